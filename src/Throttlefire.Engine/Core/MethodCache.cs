@@ -1,0 +1,44 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Throttlefire.Engine;
+
+/// <summary>
+/// Resolves the methods that delayed calls, messages and animation events name, once per type and name.
+/// Call sites pass <c>nameof(Method)</c> so a rename cannot break them silently.
+/// </summary>
+internal static class MethodCache
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> NoArg = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> OneArg = new();
+
+    /// <summary>A method with no parameters, searched up the type's base classes.</summary>
+    public static MethodInfo? Find(Type type, string name) =>
+        NoArg.GetOrAdd((type, name), key => Search(key.Item1, key.Item2, m => m.GetParameters().Length == 0));
+
+    /// <summary>A method taking one argument of the given type (or none, when the argument is null).</summary>
+    public static MethodInfo? FindForArgument(Type type, string name, Type? argType) =>
+        OneArg.GetOrAdd((type, name, argType), key => Search(key.Item1, key.Item2, m =>
+        {
+            var ps = m.GetParameters();
+            if (ps.Length == 0) return true;
+            if (ps.Length != 1) return false;
+            return key.Item3 is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsAssignableFrom(key.Item3);
+        }));
+
+    private static MethodInfo? Search(Type type, string name, Func<MethodInfo, bool> accept)
+    {
+        MethodInfo? fallback = null;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || !accept(m)) continue;
+                if (m.GetParameters().Length == 1) return m;
+                fallback ??= m;
+            }
+        }
+        return fallback;
+    }
+}

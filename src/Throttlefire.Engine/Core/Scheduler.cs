@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Throttlefire.Engine;
+
+/// <summary>
+/// Delayed calls by method name and timed sequences, all counted on the host's clocks and resumed
+/// inside the loop after the per-frame updates.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly GameHost _host;
+    private readonly List<Invocation> _invocations = [];
+    private readonly List<Sequence> _sequences = [];
+
+    internal Scheduler(GameHost host) => _host = host;
+
+    public int PendingInvocations => _invocations.Count;
+    public int RunningSequences => _sequences.Count;
+
+    // ---- delayed calls ----
+
+    public void Invoke(Component target, string methodName, float delay) => Schedule(target, methodName, delay, 0f);
+
+    /// <summary>Calls the method after <paramref name="delay"/>, then every <paramref name="rate"/> seconds: the n-th call falls at delay + n·rate.</summary>
+    public void InvokeRepeating(Component target, string methodName, float delay, float rate)
+    {
+        if (rate <= 0f)
+        {
+            _host.Log.Error($"InvokeRepeating(\"{methodName}\") on {target} needs a positive rate, got {rate}.");
+            return;
+        }
+        Schedule(target, methodName, delay, rate);
+    }
+
+    public void CancelInvoke(Component target)
+    {
+        foreach (var inv in _invocations)
+            if (inv.Target == target) inv.Cancelled = true;
+    }
+
+    public void CancelInvoke(Component target, string methodName)
+    {
+        foreach (var inv in _invocations)
+            if (inv.Target == target && inv.Name == methodName) inv.Cancelled = true;
+    }
+
+    public bool IsInvoking(Component target, string methodName)
+    {
+        foreach (var inv in _invocations)
+            if (!inv.Cancelled && inv.Target == target && inv.Name == methodName) return true;
+        return false;
+    }
+
+    public bool IsInvoking(Component target)
+    {
+        foreach (var inv in _invocations)
+            if (!inv.Cancelled && inv.Target == target) return true;
+        return false;
+    }
+
+    private void Schedule(Component target, string methodName, float delay, float rate)
+    {
+        var method = MethodCache.Find(target.GetType(), methodName);
+        if (method is null)
+        {
+            _host.Log.ErrorOnce($"invoke:{target.GetType().FullName}.{methodName}",
+                $"{target.GetType().Name} has no method '{methodName}' without parameters to call later; the call is ignored.");
+            return;
+        }
+        var action = (Action)method.CreateDelegate(typeof(Action), target);
+        double start = _host.Time.GameTimeD + Math.Max(0f, delay);
+        _invocations.Add(new Invocation(target, methodName, action, start, rate));
+    }
+
+    internal void RunInvocations()
+    {
+        double now = _host.Time.GameTimeD;
+        int count = _invocations.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var inv = _invocations[i];
+            while (!inv.Cancelled && inv.Due <= now + 1e-9)
+            {
+                if (inv.Target.IsDestroyed) { inv.Cancelled = true; break; }
+                if (inv.Rate <= 0f) inv.Cancelled = true;
+                else inv.Calls++;
+                _host.Guard(inv.Action, inv.Target);
+            }
+        }
+        _invocations.RemoveAll(static inv => inv.Cancelled);
+    }
+
+    private sealed class Invocation(Component target, string name, Action action, double first, float rate)
+    {
+        public Component Target { get; } = target;
+        public string Name { get; } = name;
+        public Action Action { get; } = action;
+        public float Rate { get; } = rate;
+        public long Calls { get; set; }
+        public bool Cancelled { get; set; }
+        public double Due => first + Calls * (double)Rate;
+    }
+
+    // ---- named messages ----
+
+    /// <summary>
+    /// Calls the method of that name on every component of the object. Without a required receiver,
+    /// an object that has none is simply passed by.
+    /// </summary>
+    public void SendMessage(GameObject target, string methodName, object? argument = null, bool requireReceiver = false)
+    {
+        bool received = false;
+        if (target.ActiveInHierarchy)
+        {
+            var components = target.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed) continue;
+                var method = MethodCache.FindForArgument(c.GetType(), methodName, argument?.GetType());
+                if (method is null) continue;
+                received = true;
+                Call(method, c, argument);
+            }
+        }
+        if (!received && requireReceiver)
+            _host.Log.Error($"The message '{methodName}' sent to '{target.Name}' has no receiver.");
+    }
+
+    private void Call(MethodInfo method, Component c, object? argument)
+    {
+        try
+        {
+            method.Invoke(c, method.GetParameters().Length == 0 ? null : [argument]);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            _host.ReportException(e.InnerException, c);
+        }
+    }
+
+    // ---- timed sequences ----
+
+    /// <summary>Runs the sequence up to its first wait at once, then resumes it once a frame.</summary>
+    public Sequence Start(Component owner, IEnumerator routine)
+    {
+        var seq = new Sequence(owner, routine);
+        _sequences.Add(seq);
+        Advance(seq);
+        return seq;
+    }
+
+    public void Stop(Sequence? sequence)
+    {
+        if (sequence is not null) sequence.IsDone = true;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var s in _sequences)
+            if (s.Owner == owner) s.IsDone = true;
+    }
+
+    internal void StopAllOn(GameObject obj)
+    {
+        foreach (var s in _sequences)
+            if (s.Owner.GameObject == obj) s.IsDone = true;
+    }
+
+    internal void RunSequences()
+    {
+        int count = _sequences.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var seq = _sequences[i];
+            if (seq.IsDone || seq.StartedFrame == _host.Time.FrameCount) continue;
+            if (seq.Owner.IsDestroyed || !seq.Owner.GameObject.ActiveInHierarchy) { seq.IsDone = true; continue; }
+            if (seq.Waiting is not null && !seq.Waiting.IsDone(_host.Time)) continue;
+            if (seq.Inner is not null && !seq.Inner.IsDone) continue;
+            Advance(seq);
+        }
+        _sequences.RemoveAll(static s => s.IsDone);
+    }
+
+    private void Advance(Sequence seq)
+    {
+        seq.Waiting = null;
+        seq.Inner = null;
+        seq.StartedFrame = _host.Time.FrameCount;
+        while (true)
+        {
+            if (seq.Stack.Count == 0) { seq.IsDone = true; return; }
+            var top = seq.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _host.ReportException(e, seq.Owner);
+                seq.IsDone = true;
+                return;
+            }
+            if (seq.IsDone) return;
+            if (!moved) { seq.Stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case Wait wait:
+                    wait.Begin(_host.Time);
+                    seq.Waiting = wait;
+                    return;
+                case Sequence inner:
+                    seq.Inner = inner;
+                    return;
+                case IEnumerator nested:
+                    seq.Stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+    }
+
+    internal void Clear()
+    {
+        _invocations.Clear();
+        _sequences.Clear();
+    }
+}
+
+/// <summary>A running timed sequence; yield it from another sequence to wait for it.</summary>
+public sealed class Sequence
+{
+    internal Sequence(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+    public bool IsDone { get; internal set; }
+    internal Stack<IEnumerator> Stack { get; } = new();
+    internal Wait? Waiting { get; set; }
+    internal Sequence? Inner { get; set; }
+    internal long StartedFrame { get; set; } = -1;
+}

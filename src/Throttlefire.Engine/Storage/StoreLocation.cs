@@ -1,0 +1,46 @@
+namespace Throttlefire.Engine;
+
+/// <summary>Where the game keeps its files, and how the store is opened there.</summary>
+public static class StoreLocation
+{
+    public const string StoreFileName = "progress.db";
+
+    /// <summary>$XDG_DATA_HOME/throttlefire, else ~/.local/share/throttlefire; an explicit folder wins.</summary>
+    public static string DataFolder(string? overrideFolder = null)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideFolder)) return System.IO.Path.GetFullPath(overrideFolder);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
+            ? xdg
+            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return System.IO.Path.Combine(baseDir, "throttlefire");
+    }
+
+    /// <summary>$XDG_CONFIG_HOME/throttlefire, else ~/.config/throttlefire.</summary>
+    public static string ConfigFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var baseDir = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
+            ? xdg
+            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return System.IO.Path.Combine(baseDir, "throttlefire");
+    }
+
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/>. When the folder cannot be written the game still
+    /// runs on an in-memory store, and <paramref name="report"/> says that progress will not be kept.
+    /// </summary>
+    public static IKeyValueStore OpenStore(string folder, Action<string> report)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return SqliteKeyValueStore.Open(System.IO.Path.Combine(folder, StoreFileName), report);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            report($"Progress cannot be saved: the folder {folder} is not writable ({e.Message.TrimEnd('.')}). Playing without saving.");
+            return new MemoryKeyValueStore();
+        }
+    }
+}

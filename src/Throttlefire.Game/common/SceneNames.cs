@@ -1,0 +1,8 @@
+namespace Throttlefire.Game;
+
+/// <summary>Scene names the game loads by.</summary>
+public static class SceneNames
+{
+    /// <summary>The developer's placeholder scene, shown when no other scene is asked for.</summary>
+    public const string Placeholder = "Placeholder";
+}
