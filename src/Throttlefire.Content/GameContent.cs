@@ -1,0 +1,15 @@
+using Throttlefire.Content.Scenes;
+using Throttlefire.Game;
+
+namespace Throttlefire.Content;
+
+/// <summary>Every scene the game can load, by name.</summary>
+public static class GameContent
+{
+    public const string DefaultScene = SceneNames.Placeholder;
+
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
+    }
+}
