@@ -1,0 +1,121 @@
+using System.Globalization;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Throttlefire.Engine.Raylib;
+
+/// <summary>
+/// Runs a <see cref="GameHost"/> in a native window: one host frame per window frame, drawn by the
+/// registered layers. F11 toggles fullscreen, F12 saves a screenshot into the data folder.
+/// </summary>
+public sealed class DesktopRunner : IDisposable
+{
+    private const float MaxFrameSeconds = 0.1f;
+    private static readonly Raylib_cs.Color Background = new(96, 146, 196, 255);
+
+    private readonly GameHost _host;
+    private readonly DesktopOptions _options;
+    private readonly List<IDesktopLayer> _layers = [];
+    private bool _closeRequested;
+    private bool _opened;
+
+    public DesktopRunner(GameHost host, DesktopOptions options)
+    {
+        _host = host;
+        _options = options;
+    }
+
+    /// <summary>True when a window can be opened here; without a display the native layer would crash.</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public void AddLayer(IDesktopLayer layer)
+    {
+        _layers.Add(layer);
+        _layers.Sort((a, b) => a.Order.CompareTo(b.Order));
+        if (_opened) layer.Open();
+    }
+
+    /// <summary>Ends the loop after the current frame (the game's "quit").</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    public void Run(Action? afterFrame = null)
+    {
+        Open();
+        while (!_closeRequested && !_host.QuitRequested && !RL.WindowShouldClose())
+        {
+            if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
+            foreach (var layer in _layers) layer.BeforeFrame(dt);
+            _host.Frame(dt);
+
+            RL.BeginDrawing();
+            RL.ClearBackground(Background);
+            foreach (var layer in _layers) layer.Draw();
+            TakeScreenshots();
+            RL.EndDrawing();
+
+            foreach (var layer in _layers) layer.AfterFrame();
+            afterFrame?.Invoke();
+            if (_options.Seconds > 0 && _host.Time.GameTimeD >= _options.Seconds) _closeRequested = true;
+        }
+    }
+
+    private void Open()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        RL.SetWindowMinSize(640, 360);
+        RL.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's menus
+        if (_options.Fullscreen) ToggleFullscreen();
+        _opened = true;
+        foreach (var layer in _layers) layer.Open();
+    }
+
+    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    private void TakeScreenshots()
+    {
+        if (_options.ScreenshotPath is { } path && _host.Time.GameTimeD >= _options.ScreenshotAt)
+        {
+            SaveScreen(path);
+            _closeRequested = true;
+        }
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            string folder = Path.Combine(_options.DataFolder, "screenshots");
+            string name = "throttlefire-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            SaveScreen(Path.Combine(folder, name));
+        }
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG at exactly this path.</summary>
+    private void SaveScreen(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (ok) _host.Log.Info($"Screenshot saved to {path}");
+            else _host.Log.Error($"Could not save a screenshot to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Error($"Could not save a screenshot to {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_opened) return;
+        foreach (var layer in _layers) layer.Close();
+        RL.CloseWindow();
+        _opened = false;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Throttlefire.Engine.Raylib;
+
+/// <summary>
+/// One device-facing part of the desktop backend (input, world drawing, interface, sound).
+/// The runner calls every layer in <see cref="Order"/> at fixed points of each window frame.
+/// </summary>
+public interface IDesktopLayer
+{
+    int Order => 0;
+
+    /// <summary>The window exists; load device resources.</summary>
+    void Open() { }
+
+    /// <summary>Before the host runs its frame: poll devices, feed the engine.</summary>
+    void BeforeFrame(float realDeltaTime) { }
+
+    /// <summary>Inside BeginDrawing/EndDrawing, after the background was cleared.</summary>
+    void Draw() { }
+
+    /// <summary>After the frame was shown: push sound, flush device work.</summary>
+    void AfterFrame() { }
+
+    /// <summary>The window is about to close; release device resources.</summary>
+    void Close() { }
+}

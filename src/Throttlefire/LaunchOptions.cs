@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Throttlefire;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> refuses anything it does not know.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Usage: Throttlefire [options]
+          --scene NAME          start in this scene (see the list printed for an unknown name)
+          --data-dir DIR        keep progress in DIR instead of $XDG_DATA_HOME/throttlefire
+          --seed N              seed of the random source (default 0)
+          --size WxH            window size, e.g. 1600x900 (default 1280x720)
+          --fullscreen          start in fullscreen
+          --headless            no window: run --seconds of game time as fast as possible
+          --seconds S           game seconds to run, then quit (headless default 10)
+          --screenshot FILE     save a PNG of the window at game time --at, then quit
+          --at S                game time of the screenshot (default 2)
+          --report FILE|-       write a JSON report of the run at exit ('-' for standard output)
+          --help                show this text
+        """;
+
+    public string? Scene { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Seed { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public bool Headless { get; private set; }
+    /// <summary>Game seconds to run; headless runs default to 10, windowed runs to no limit.</summary>
+    public float? Seconds { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public float ScreenshotAt { get; private set; } = 2f;
+    public string? ReportPath { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>The options, or an error message naming what was wrong.</summary>
+    public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        try { return ParseOrThrow(args); }
+        catch (FormatException e) { return (null, e.Message); }
+    }
+
+    private static (LaunchOptions? Options, string? Error) ParseOrThrow(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--scene":
+                    o.Scene = Value() ?? throw Missing(arg);
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value() ?? throw Missing(arg);
+                    break;
+                case "--report":
+                    o.ReportPath = Value() ?? throw Missing(arg);
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value() ?? throw Missing(arg);
+                    break;
+                case "--seed":
+                    o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                        ? seed : throw Bad(arg, "a whole number");
+                    break;
+                case "--seconds":
+                    o.Seconds = PositiveFloat(Value(), arg);
+                    break;
+                case "--at":
+                    o.ScreenshotAt = PositiveFloat(Value(), arg, allowZero: true);
+                    break;
+                case "--size":
+                    (o.Width, o.Height) = Size(Value(), arg);
+                    break;
+                default:
+                    return (null, $"Unknown option '{arg}'.");
+            }
+        }
+        return (o, null);
+    }
+
+    private static FormatException Missing(string option) => new($"{option} needs a value.");
+
+    private static FormatException Bad(string option, string what) => new($"{option} takes {what}.");
+
+    private static float PositiveFloat(string? text, string option, bool allowZero = false)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && (v > 0 || (allowZero && v == 0)))
+            return v;
+        throw Bad(option, allowZero ? "a number of seconds, 0 or more" : "a positive number of seconds");
+    }
+
+    private static (int, int) Size(string? text, string option)
+    {
+        var parts = text?.Split('x', 'X') ?? [];
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        throw Bad(option, "a size such as 1280x720 (at least 320x200)");
+    }
+}

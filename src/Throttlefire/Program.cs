@@ -1,0 +1,71 @@
+using Throttlefire;
+using Throttlefire.Content;
+using Throttlefire.Engine;
+using Throttlefire.Engine.Raylib;
+using Throttlefire.Game;
+
+var (options, error) = LaunchOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
+ProcessValues.Reset();
+var log = new Log();
+var dataFolder = StoreLocation.DataFolder(options.DataDir);
+var store = StoreLocation.OpenStore(dataFolder, log.Warning);
+var host = new GameHost(store, seed: options.Seed);
+GameContent.RegisterScenes(host.Scenes);
+
+string scene = options.Scene ?? GameContent.DefaultScene;
+if (!host.Scenes.Contains(scene))
+{
+    Console.Error.WriteLine($"There is no scene named '{scene}'. The scenes are:");
+    foreach (var name in host.Scenes.Names) Console.Error.WriteLine("  " + name);
+    return 2;
+}
+
+if (!options.Headless && !DesktopRunner.HasDisplay())
+{
+    Console.Error.WriteLine("Throttlefire needs a display to open its window: run it on a desktop, under xvfb-run, or with --headless.");
+    return 1;
+}
+
+var report = new RunReport(host, []);
+host.Scenes.LoadNow(scene);
+if (options.Headless)
+{
+    const float frame = 1f / 60f;
+    while (host.Time.GameTimeD < (options.Seconds ?? 10f) - 1e-9 && !host.QuitRequested)
+    {
+        host.Frame(frame);
+        report.AfterFrame();
+    }
+}
+else
+{
+    var desktop = new DesktopOptions
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotAt = options.ScreenshotAt,
+        Seconds = options.Seconds ?? 0f,
+        DataFolder = dataFolder,
+    };
+    using var runner = new DesktopRunner(host, desktop);
+    host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
+    runner.Run(report.AfterFrame);
+}
+
+if (options.ReportPath is not null) report.Write(options.ReportPath);
+(store as IDisposable)?.Dispose();
+return 0;
