@@ -37,6 +37,9 @@ public sealed class DesktopRunner : IDisposable
         if (_opened) layer.Open();
     }
 
+    /// <summary>How many different colours the last saved screenshot held (a blank window has one).</summary>
+    public int LastScreenshotColours { get; private set; }
+
     /// <summary>Ends the loop after the current frame (the game's "quit").</summary>
     public void RequestClose() => _closeRequested = true;
 
@@ -100,6 +103,7 @@ public sealed class DesktopRunner : IDisposable
             if (folder is not null) Directory.CreateDirectory(folder);
             Rlgl.DrawRenderBatchActive();
             var image = RL.LoadImageFromScreen();
+            LastScreenshotColours = CountColours(image);
             bool ok = RL.ExportImage(image, path);
             RL.UnloadImage(image);
             if (ok) _host.Log.Info($"Screenshot saved to {path}");
@@ -109,6 +113,21 @@ public sealed class DesktopRunner : IDisposable
         {
             _host.Log.Error($"Could not save a screenshot to {path}: {e.Message}");
         }
+    }
+
+    private static unsafe int CountColours(Image image)
+    {
+        const int stride = 7; // a sample of the pixels is plenty to tell a drawn frame from an empty one
+        var pixels = RL.LoadImageColors(image);
+        var seen = new HashSet<int>();
+        int count = image.Width * image.Height;
+        for (int i = 0; i < count; i += stride)
+        {
+            var c = pixels[i];
+            seen.Add(c.R | c.G << 8 | c.B << 16);
+        }
+        RL.UnloadImageColors(pixels);
+        return seen.Count;
     }
 
     public void Dispose()

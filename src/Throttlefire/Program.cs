@@ -64,6 +64,7 @@ else
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
     runner.Run(report.AfterFrame);
+    if (options.ScreenshotPath is not null) report.Add("screenshotColours", runner.LastScreenshotColours);
 }
 
 if (options.ReportPath is not null) report.Write(options.ReportPath);

@@ -19,6 +19,10 @@ public sealed class RunReport(GameHost host, IReadOnlyList<IReportSection> secti
     private long _allocatedAtWarmUp = -1;
     private long _framesAtWarmUp;
     private double _nextSample;
+    private readonly List<(string Name, long Value)> _extras = [];
+
+    /// <summary>A one-off number for the report, e.g. what the screenshot showed.</summary>
+    public void Add(string name, long value) => _extras.Add((name, value));
 
     /// <summary>Called after every frame.</summary>
     public void AfterFrame()
@@ -53,6 +57,7 @@ public sealed class RunReport(GameHost host, IReadOnlyList<IReportSection> secti
             json.WriteNumber("exceptionsCaught", host.ExceptionsCaught);
             json.WriteNumber("errorsLogged", host.Log.ErrorCount);
             json.WriteNumber("bytesAllocatedPerFrame", Math.Round(perFrame, 1));
+            foreach (var (name, value) in _extras) json.WriteNumber(name, value);
             foreach (var s in sections)
             {
                 json.WritePropertyName(s.Name);

@@ -123,12 +123,9 @@ public sealed partial class GameHost
         return condition();
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void RunFor(float seconds, float frameSeconds = 1f / 60f)
-    {
-        double until = Time.GameTimeD + seconds - 1e-9;
-        while (Time.GameTimeD < until) Frame(frameSeconds);
-    }
+    /// <summary>Runs frames that add up to <paramref name="seconds"/> of real time (game time too at time scale 1).</summary>
+    public void RunFor(float seconds, float frameSeconds = 1f / 60f) =>
+        Step((int)Math.Ceiling(seconds / frameSeconds - 1e-4), frameSeconds);
 
     private void RunFixedSteps(float gameDelta)
     {

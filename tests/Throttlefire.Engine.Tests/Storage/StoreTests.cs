@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Throttlefire.Engine.Tests.Storage;
+
+public sealed class StoreTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tf-store-").FullName;
+    private readonly List<string> _reports = [];
+
+    private string StorePath => Path.Combine(_folder, StoreLocation.StoreFileName);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Values_keep_their_type_absent_keys_give_defaults_and_survive_reopening()
+    {
+        using (var store = SqliteKeyValueStore.Open(StorePath, _reports.Add))
+        {
+            Assert.Equal(0, store.GetInt("Points"));
+            Assert.Equal(7, store.GetInt("Points", 7));
+            Assert.Equal("", store.GetString("Name"));
+            store.SetInt("Points", 1250);
+            store.SetString("Name", "rider's \"best\"; DROP TABLE entries;--");
+            store.SetInt("Name2", -3);
+            Assert.Equal(0, store.GetInt("Name", 0));
+            Assert.Equal("x", store.GetString("Points", "x"));
+            store.Save();
+        }
+        using (var again = SqliteKeyValueStore.Open(StorePath, _reports.Add))
+        {
+            Assert.Equal(1250, again.GetInt("Points"));
+            Assert.Equal("rider's \"best\"; DROP TABLE entries;--", again.GetString("Name"));
+            Assert.True(again.HasKey("Name2"));
+            Assert.False(again.HasKey("Missing"));
+        }
+        Assert.Empty(_reports);
+    }
+
+    [Fact]
+    public void A_value_survives_the_process_being_killed_right_after_the_write_returns()
+    {
+        string probe = Path.Combine(AppContext.BaseDirectory, "Throttlefire.StoreProbe.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var a in new[] { probe, StorePath, "LevelUnlocked", "42" }) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        Assert.Equal("written", child.StandardOutput.ReadLine());
+        child.Kill(entireProcessTree: true);
+        child.WaitForExit();
+
+        using var store = SqliteKeyValueStore.Open(StorePath, _reports.Add);
+        Assert.Equal(42, store.GetInt("LevelUnlocked"));
+        Assert.Empty(_reports);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("foreign")]
+    public void A_damaged_or_foreign_file_is_moved_aside_never_deleted(string kind)
+    {
+        byte[] original;
+        if (kind == "garbage")
+        {
+            original = new byte[8192];
+            new System.Random(3).NextBytes(original);
+            File.WriteAllBytes(StorePath, original);
+        }
+        else
+        {
+            using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False"))
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "CREATE TABLE notes(t TEXT); INSERT INTO notes VALUES('keep me')";
+                cmd.ExecuteNonQuery();
+            }
+            original = File.ReadAllBytes(StorePath);
+        }
+
+        using var store = SqliteKeyValueStore.Open(StorePath, _reports.Add, new DateTime(2026, 12, 23, 10, 0, 0));
+
+        string aside = StorePath + ".damaged-20261223-100000";
+        Assert.True(File.Exists(aside));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.Single(_reports);
+        Assert.Contains(aside, _reports[0]);
+        store.SetInt("Points", 5);
+        Assert.Equal(5, store.GetInt("Points"));
+    }
+
+    [Fact]
+    public void An_unwritable_folder_plays_on_in_memory_with_one_report()
+    {
+        string blocker = Path.Combine(_folder, "file-not-folder");
+        File.WriteAllText(blocker, "");
+        var store = StoreLocation.OpenStore(Path.Combine(blocker, "sub"), _reports.Add);
+        Assert.IsType<MemoryKeyValueStore>(store);
+        Assert.Single(_reports);
+    }
+}
