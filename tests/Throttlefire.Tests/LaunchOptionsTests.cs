@@ -1,0 +1,42 @@
+namespace Throttlefire.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (o, error) = LaunchOptions.Parse(
+            ["--scene", "TestTrack", "--data-dir", "/tmp/d", "--seed", "-4", "--size", "1600x900", "--fullscreen",
+             "--headless", "--seconds", "2.5", "--screenshot", "/tmp/a.png", "--at", "0", "--report", "-"]);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(("TestTrack", "/tmp/d", -4, 1600, 900), (o.Scene, o.DataDir, o.Seed, o.Width, o.Height));
+        Assert.True(o.Fullscreen && o.Headless);
+        Assert.Equal((2.5f, "/tmp/a.png", 0f, "-"), (o.Seconds, o.ScreenshotPath, o.ScreenshotAt, o.ReportPath));
+    }
+
+    [Fact]
+    public void Defaults_leave_windowed_runs_unlimited()
+    {
+        var (o, _) = LaunchOptions.Parse([]);
+        Assert.NotNull(o);
+        Assert.Null(o.Seconds);
+        Assert.Equal((1280, 720, 2f), (o.Width, o.Height, o.ScreenshotAt));
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--seconds takes a positive number", "--seconds", "0")]
+    [InlineData("--seconds takes a positive number", "--seconds", "NaN")]
+    [InlineData("--at takes a number of seconds, 0 or more", "--at", "-1")]
+    [InlineData("--seed takes a whole number", "--seed", "1.5")]
+    [InlineData("--size takes a size", "--size", "100x100")]
+    [InlineData("--size takes a size", "--size", "wide")]
+    public void Bad_input_is_refused_with_a_message_naming_it(string message, params string[] args)
+    {
+        var (o, error) = LaunchOptions.Parse(args);
+        Assert.Null(o);
+        Assert.StartsWith(message, error);
+    }
+}
