@@ -60,8 +60,9 @@ public sealed partial class GameHost
         if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var system = new T { Host = this };
         _systemsByType[typeof(T)] = system;
-        int at = _systems.FindIndex(s => s.Order > system.Order);
-        _systems.Insert(at < 0 ? _systems.Count : at, system);
+        int at = 0;
+        while (at < _systems.Count && _systems[at].Order <= system.Order) at++;
+        _systems.Insert(at, system);
         system.OnAttached();
         return system;
     }
@@ -81,7 +82,7 @@ public sealed partial class GameHost
         float gameDelta = MathF.Min(realDeltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
 
         RunStarts();
-        foreach (var s in _systems) Guard(s.BeginFrame);
+        RunSystems(static s => s.BeginFrame());
         RunFixedSteps(gameDelta);
 
         Time.GameTimeD += gameDelta;
@@ -93,9 +94,9 @@ public sealed partial class GameHost
         RunDelayedDestroys();
         Scheduler.RunInvocations();
         Scheduler.RunSequences();
-        foreach (var s in _systems) Guard(s.AfterUpdate);
+        RunSystems(static s => s.AfterUpdate());
         ForEachRunning(static c => c.LateUpdate());
-        foreach (var s in _systems) Guard(s.AfterLateUpdate);
+        RunSystems(static s => s.AfterLateUpdate());
 
         FlushDestroys();
         Scenes.LoadPending();
@@ -142,7 +143,7 @@ public sealed partial class GameHost
             Time.DeltaTime = Time.FixedDeltaTime;
             Time.FixedTimeD = stepStart + steps * step;
             ForEachRunning(static c => c.FixedUpdate());
-            foreach (var s in _systems) Guard(s.FixedStep);
+            RunSystems(static s => s.FixedStep());
             Time.InFixedStep = false;
         }
         if (steps == MaxCatchUpSteps) _accumulator = Math.Min(_accumulator, step);
@@ -173,6 +174,17 @@ public sealed partial class GameHost
             catch (Exception e) { ReportException(e, c); }
         }
         _startQueue.Clear();
+    }
+
+    /// <summary>Calls one phase on every system; a system made during the phase joins from the next one.</summary>
+    private void RunSystems(Action<EngineSystem> phase)
+    {
+        int count = _systems.Count;
+        for (int i = 0; i < count && i < _systems.Count; i++)
+        {
+            try { phase(_systems[i]); }
+            catch (Exception e) { ReportException(e, null); }
+        }
     }
 
     internal void Guard(Action action, Component? context = null)
@@ -245,7 +257,7 @@ public sealed partial class GameHost
         _buildingOrder.Clear();
         foreach (var root in roots) Register(root);
         foreach (var root in roots) root.UpdateActivation();
-        foreach (var s in _systems) Guard(s.OnSceneLoaded);
+        RunSystems(static s => s.OnSceneLoaded());
     }
 
     private void Register(GameObject obj)
@@ -434,7 +446,7 @@ public sealed partial class GameHost
 
     internal void UnloadScene()
     {
-        foreach (var s in _systems) Guard(s.OnSceneUnloading);
+        RunSystems(static s => s.OnSceneUnloading());
         for (int i = _objects.Count - 1; i >= 0; i--)
         {
             if (i >= _objects.Count) continue;
