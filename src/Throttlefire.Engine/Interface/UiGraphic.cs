@@ -1,7 +1,7 @@
 namespace Throttlefire.Engine;
 
 /// <summary>Something an interface element shows: a colour the game (or an animation) may fade, and whether pointers hit it.</summary>
-public abstract class UiGraphic : Component
+public abstract class UiGraphic : Component, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
 
