@@ -50,14 +50,21 @@ public sealed class RenderFrame
     }
 }
 
-/// <summary>The draw orders: transparent back to front; opaque grouped by material, near first.</summary>
+/// <summary>The draw orders: transparent back to front; opaque grouped by material and geometry, near first.</summary>
 public static class DrawOrder
 {
     /// <summary>Farthest first; equal depths keep their collection order.</summary>
     public static void BackToFront(Span<DrawItem> items) => items.Sort(new FarFirst());
 
-    /// <summary>By material (fewer state changes), then nearest first so hidden pixels are rejected early.</summary>
-    public static void ByMaterialNearFirst(Span<DrawItem> items) => items.Sort(new MaterialThenNear());
+    /// <summary>
+    /// By material (fewer state changes), then by mesh and sub-mesh (runs of the same geometry can be
+    /// drawn in one instanced call), then nearest first so hidden pixels are rejected early.
+    /// </summary>
+    public static void Opaque(Span<DrawItem> items) => items.Sort(new MaterialMeshNear());
+
+    /// <summary>True when two items draw the same geometry with the same material (one instanced call can draw both).</summary>
+    public static bool SameGeometry(in DrawItem a, in DrawItem b) =>
+        a.Particles is null && b.Particles is null && ReferenceEquals(a.Material, b.Material) && ReferenceEquals(a.Mesh, b.Mesh) && a.SubMesh == b.SubMesh;
 
     public static void BackToFront(List<DrawItem> items) => BackToFront(CollectionsMarshal.AsSpan(items));
 
@@ -70,12 +77,16 @@ public static class DrawOrder
         }
     }
 
-    private readonly struct MaterialThenNear : IComparer<DrawItem>
+    private readonly struct MaterialMeshNear : IComparer<DrawItem>
     {
         public int Compare(DrawItem a, DrawItem b)
         {
             int byMaterial = a.Material.Id.CompareTo(b.Material.Id);
             if (byMaterial != 0) return byMaterial;
+            int byMesh = (a.Mesh?.Id ?? 0).CompareTo(b.Mesh?.Id ?? 0);
+            if (byMesh != 0) return byMesh;
+            int bySub = a.SubMesh.CompareTo(b.SubMesh);
+            if (bySub != 0) return bySub;
             int byDepth = a.Depth.CompareTo(b.Depth);
             return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
         }

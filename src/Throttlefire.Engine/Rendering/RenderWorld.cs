@@ -72,7 +72,7 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>
     /// Fills <paramref name="frame"/> with what <paramref name="camera"/> sees at <paramref name="aspect"/>
-    /// (width ÷ height): visible opaque items grouped by material and near first, transparent items and
+    /// (width ÷ height): visible opaque items grouped by material and geometry, near first, transparent items and
     /// particle systems farthest first, and this frame's debug lines.
     /// </summary>
     public void BuildFrame(Camera camera, float aspect, RenderFrame frame) => BuildFrame(CameraView.Of(camera, aspect), frame);
@@ -146,7 +146,7 @@ public sealed class RenderWorld : EngineSystem
             }
         }
 
-        DrawOrder.ByMaterialNearFirst(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Opaque));
+        DrawOrder.Opaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Opaque));
         DrawOrder.BackToFront(frame.Transparent);
 
         for (int i = 0; i < _lineSources.Count; i++) _lineSources[i].CollectLines(frame.Lines);
