@@ -53,14 +53,18 @@ public sealed class RenderFrame
 /// <summary>The draw orders: transparent back to front; opaque grouped by material and geometry, near first.</summary>
 public static class DrawOrder
 {
+    // Cached delegates: a struct comparer would be boxed on every sort.
+    private static readonly Comparison<DrawItem> s_farFirst = FarFirst;
+    private static readonly Comparison<DrawItem> s_materialMeshNear = MaterialMeshNear;
+
     /// <summary>Farthest first; equal depths keep their collection order.</summary>
-    public static void BackToFront(Span<DrawItem> items) => items.Sort(new FarFirst());
+    public static void BackToFront(Span<DrawItem> items) => items.Sort(s_farFirst);
 
     /// <summary>
     /// By material (fewer state changes), then by mesh and sub-mesh (runs of the same geometry can be
     /// drawn in one instanced call), then nearest first so hidden pixels are rejected early.
     /// </summary>
-    public static void Opaque(Span<DrawItem> items) => items.Sort(new MaterialMeshNear());
+    public static void Opaque(Span<DrawItem> items) => items.Sort(s_materialMeshNear);
 
     /// <summary>True when two items draw the same geometry with the same material (one instanced call can draw both).</summary>
     public static bool SameGeometry(in DrawItem a, in DrawItem b) =>
@@ -68,27 +72,21 @@ public static class DrawOrder
 
     public static void BackToFront(List<DrawItem> items) => BackToFront(CollectionsMarshal.AsSpan(items));
 
-    private readonly struct FarFirst : IComparer<DrawItem>
+    private static int FarFirst(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int byDepth = b.Depth.CompareTo(a.Depth);
-            return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
-        }
+        int byDepth = b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
     }
 
-    private readonly struct MaterialMeshNear : IComparer<DrawItem>
+    private static int MaterialMeshNear(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int byMaterial = a.Material.Id.CompareTo(b.Material.Id);
-            if (byMaterial != 0) return byMaterial;
-            int byMesh = (a.Mesh?.Id ?? 0).CompareTo(b.Mesh?.Id ?? 0);
-            if (byMesh != 0) return byMesh;
-            int bySub = a.SubMesh.CompareTo(b.SubMesh);
-            if (bySub != 0) return bySub;
-            int byDepth = a.Depth.CompareTo(b.Depth);
-            return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
-        }
+        int byMaterial = a.Material.Id.CompareTo(b.Material.Id);
+        if (byMaterial != 0) return byMaterial;
+        int byMesh = (a.Mesh?.Id ?? 0).CompareTo(b.Mesh?.Id ?? 0);
+        if (byMesh != 0) return byMesh;
+        int bySub = a.SubMesh.CompareTo(b.SubMesh);
+        if (bySub != 0) return bySub;
+        int byDepth = a.Depth.CompareTo(b.Depth);
+        return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
     }
 }
