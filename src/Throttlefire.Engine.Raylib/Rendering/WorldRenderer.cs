@@ -9,8 +9,6 @@ namespace Throttlefire.Engine.Raylib.Rendering;
 public sealed class RenderStats
 {
     public int DrawCalls { get; internal set; }
-    public int Opaque { get; internal set; }
-    public int Transparent { get; internal set; }
     public int Particles { get; internal set; }
     public int Culled { get; internal set; }
 
@@ -124,8 +122,6 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.DisableDepthTest();
         long submitted = Stopwatch.GetTimestamp();
 
-        Stats.Opaque = _frame.Opaque.Count;
-        Stats.Transparent = _frame.Transparent.Count;
         Stats.Particles = _frame.ParticlesDrawn;
         Stats.Culled = _frame.Culled;
         Stats.PrepareMilliseconds = Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;

@@ -5,7 +5,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 {
     public Vector3 Min => Center - Extents;
     public Vector3 Max => Center + Extents;
-    public Vector3 Size => Extents * 2f;
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
@@ -21,14 +20,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
             max = Vector3.Max(max, points[i]);
         }
         return FromMinMax(min, max);
-    }
-
-    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
-
-    public bool Contains(Vector3 point)
-    {
-        var d = Vector3.Abs(point - Center);
-        return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
     }
 
     /// <summary>The axis-aligned box around this box carried through <paramref name="m"/>.</summary>

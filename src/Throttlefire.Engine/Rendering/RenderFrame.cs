@@ -33,8 +33,7 @@ public sealed class RenderFrame
     public List<DrawItem> Transparent { get; } = new(64);
     public List<(Vector3 A, Vector3 B, Color Color)> Lines { get; } = new(256);
 
-    /// <summary>Renderers looked at and renderers skipped as outside the view.</summary>
-    public int Considered { get; internal set; }
+    /// <summary>Renderers, static batches and particle systems skipped as outside the view.</summary>
     public int Culled { get; internal set; }
     public int ParticlesDrawn { get; internal set; }
 
@@ -43,7 +42,6 @@ public sealed class RenderFrame
         Opaque.Clear();
         Transparent.Clear();
         Lines.Clear();
-        Considered = 0;
         Culled = 0;
         ParticlesDrawn = 0;
         Sun = null;
