@@ -5,6 +5,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 {
     public Vector3 Min => Center - Extents;
     public Vector3 Max => Center + Extents;
+    public Vector3 Size => Extents * 2f;
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
@@ -20,6 +21,27 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
             max = Vector3.Max(max, points[i]);
         }
         return FromMinMax(min, max);
+    }
+
+    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
+    public bool Intersects(Bounds other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X &&
+        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    /// <summary>The box around this local box once moved by a pose (rotation and translation).</summary>
+    public Bounds Transformed(Vector3 position, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.Translation = position;
+        return Transformed(m);
+    }
+
+    public bool Contains(Vector3 point)
+    {
+        var d = Vector3.Abs(point - Center);
+        return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
     }
 
     /// <summary>The axis-aligned box around this box carried through <paramref name="m"/>.</summary>
