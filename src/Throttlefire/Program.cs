@@ -70,6 +70,7 @@ else
     var world = new WorldRenderer(host);
     runner.AddLayer(world);
     runner.AddLayer(new FrameRateOverlay(world.Stats));
+    runner.AddLayer(new PhysicsOverlayKey(host));
     runner.AddLayer(windowSize);
     runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(new RaylibInterface(host));

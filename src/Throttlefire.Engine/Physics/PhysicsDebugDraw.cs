@@ -7,7 +7,7 @@ namespace Throttlefire.Engine;
 /// backend switches <see cref="Enabled"/> with a key and draws what <see cref="Fill"/> returns. Meshes are
 /// drawn only near <see cref="Focus"/> (when set), as a terrain holds tens of thousands of triangles.
 /// </summary>
-public sealed class PhysicsDebugDraw
+public sealed class PhysicsDebugDraw : IDebugLineSource
 {
     private const int CircleSegments = 16;
 
@@ -27,6 +27,17 @@ public sealed class PhysicsDebugDraw
     public Color TriggerColor { get; set; } = new(1f, 0.8f, 0.1f);
     public Color WheelColor { get; set; } = new(0.2f, 0.6f, 1f);
     public Color ContactColor { get; set; } = new(1f, 0.2f, 0.2f);
+
+    private readonly List<DebugLine> _frameLines = [];
+
+    /// <summary>Hands the overlay to the renderer (nothing while switched off).</summary>
+    public void CollectLines(List<(Vector3 A, Vector3 B, Color Color)> lines)
+    {
+        if (!Enabled) return;
+        _frameLines.Clear();
+        Fill(_frameLines);
+        foreach (var l in _frameLines) lines.Add((l.A, l.B, l.Color));
+    }
 
     /// <summary>Adds the overlay's lines to <paramref name="lines"/> (nothing while switched off).</summary>
     public void Fill(List<DebugLine> lines)
