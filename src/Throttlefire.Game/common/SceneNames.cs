@@ -8,4 +8,7 @@ public static class SceneNames
 
     /// <summary>The developer's scene that shows the engine's drawing, interface and sound at work.</summary>
     public const string EngineShowcase = "EngineShowcase";
+
+    /// <summary>The practice ground for riding the motorbike.</summary>
+    public const string TestTrack = "TestTrack";
 }
