@@ -57,8 +57,7 @@ public sealed partial class BikeControl
 
         float ratio = gears[currentGear];
         if (driven >= 2) revolutions /= driven;
-        motorRPM = 0.95f * motorRPM + 0.05f * MathF.Abs(revolutions * ratio);
-        if (motorRPM > RevolutionCutAbove) motorRPM = RevolutionCutTo;
+        motorRPM = NextMotorRpm(motorRPM, revolutions * ratio);
 
         int band = EfficiencyBand(motorRPM);
         float torque = curTorque * ratio * efficiencyTable[band];
@@ -105,6 +104,13 @@ public sealed partial class BikeControl
         if (jumpRaycastPoint is null) return false;
         var physics = Host.GetSystem<PhysicsSystem>();
         return physics.Raycast(jumpRaycastPoint.Position, -jumpRaycastPoint.Up, out _, JumpTestLength);
+    }
+
+    /// <summary>The engine follows the driven wheel through the gear slowly, and drops back to 5200 when it overruns.</summary>
+    internal static float NextMotorRpm(float motorRpm, float geared)
+    {
+        float next = 0.95f * motorRpm + 0.05f * MathF.Abs(geared);
+        return next > RevolutionCutAbove ? RevolutionCutTo : next;
     }
 
     /// <summary>The revolution band of the efficiency table that <paramref name="rpm"/> falls in.</summary>
