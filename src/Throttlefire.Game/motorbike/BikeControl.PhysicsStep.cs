@@ -19,6 +19,7 @@ public sealed partial class BikeControl
     private const float ReverseSpeedLimit = 10f;
     private const float JumpVelocity = 14f;
     private const float JumpTestLength = 0.5f;
+    private const float IdleTargetRpm = 1f;
     private static readonly Vector3 AirPush = new(0f, -1000f, 0f);
 
     /// <summary>
@@ -67,7 +68,7 @@ public sealed partial class BikeControl
             var c = w.collider;
             if (w.drive)
             {
-                bool cut = MathF.Abs(c.Rpm) > MathF.Abs(wantedRPM) || (currentGear == 0 && speed > ReverseSpeedLimit);
+                bool cut = MathF.Abs(c.Rpm) > MathF.Abs(wantedRPM) || (currentGear == 0 && speed > ReverseSpeedLimit) || Idling;
                 c.MotorTorque = cut ? 0f : torque + TorqueCarryOver * c.MotorTorque;
             }
             c.SteerAngle = SteerAngleFor(w.maxSteer);
@@ -97,6 +98,13 @@ public sealed partial class BikeControl
             }
         }
     }
+
+    /// <summary>
+    /// No throttle and a revolution target that has died away. A wheel held still by the idle brake turns
+    /// at exactly 0, which is never faster than a target a hair above 0, so without this the engine would
+    /// push against the idle brake for ever and the motorbike would creep off on its own.
+    /// </summary>
+    private bool Idling => accel == 0f && MathF.Abs(wantedRPM) < IdleTargetRpm;
 
     /// <summary>True when the ground lies within half a metre below the jump test point.</summary>
     public bool IsGroundedToJump()

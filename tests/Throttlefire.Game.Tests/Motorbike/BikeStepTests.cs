@@ -18,6 +18,33 @@ public class BikeStepTests
         Assert.True(ride.Bike.slip > slip && ride.Bike.slip < 1f);
     }
 
+    [Fact]
+    public void Left_alone_it_stays_where_it_stands()
+    {
+        var ride = BikeRide.OnFloor();
+        ride.Run(1f);
+        var standing = ride.Transform.Position;
+        ride.Run(10f);
+
+        Assert.True(Vector3.Distance(standing, ride.Transform.Position) < 0.005f);
+        Assert.Equal(0f, ride.Rear.MotorTorque);
+    }
+
+    [Fact]
+    public void Let_go_after_a_ride_it_stays_put_once_it_has_stopped()
+    {
+        var ride = BikeRide.OnFloor();
+        ride.Throttle(1f);
+        ride.Run(3f);
+        ride.Throttle(0f);
+        Assert.True(ride.RunUntil(() => ride.Bike.speed < 0.05f, 20f));
+        ride.Run(2f);
+        var stopped = ride.Transform.Position;
+        ride.Run(10f);
+
+        Assert.True(Vector3.Distance(stopped, ride.Transform.Position) < 0.005f);
+    }
+
     [Theory]
     [InlineData(1, 80f)]
     [InlineData(2, 49.9f)]
