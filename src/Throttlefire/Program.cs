@@ -39,10 +39,12 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
     return 1;
 }
 
+if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
 var report = new RunReport(host, [new BikeReportSection()]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {
+    host.GetSystem<InputSystem>().Source = options.InputScript;
     const float frame = 1f / 60f;
     while (host.Time.GameTimeD < (options.Seconds ?? 10f) - 1e-9 && !host.QuitRequested)
     {
@@ -69,6 +71,9 @@ else
     runner.AddLayer(world);
     runner.AddLayer(new FrameRateOverlay(world.Stats));
     runner.AddLayer(windowSize);
+    runner.AddLayer(new RaylibInput(host, options.InputScript));
+    runner.AddLayer(new RaylibInterface(host));
+    runner.AddLayer(new RaylibAudio(host));
     runner.Run(report.AfterFrame);
 }
 
