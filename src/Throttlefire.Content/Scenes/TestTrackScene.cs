@@ -30,7 +30,7 @@ public static class TestTrackScene
 
     private const float LaneWidth = 9f;
     private const float GroundHalfSize = 600f;
-    private const float Tile = 20f;
+    private const float Tile = 10f;
 
     private static readonly Color GrassLight = Color.FromBytes(122, 176, 82);
     private static readonly Color GrassDark = Color.FromBytes(106, 160, 72);
@@ -107,20 +107,28 @@ public static class TestTrackScene
 
     // ---- ground and road ----
 
+    /// <summary>One big box to ride on, drawn as a checker of mown grass in quarters (a mesh holds at most 65,535 vertices).</summary>
     private static void BuildGround(GameHost host)
     {
         var ground = new GameObject("Ground");
         ground.Add(new BoxCollider { Size = new Vector3(GroundHalfSize * 2f, 2f, GroundHalfSize * 2f), Center = new Vector3(0f, -1f, 0f) });
-        var b = new MeshBuilder();
-        int tiles = (int)(GroundHalfSize * 2f / Tile);
-        for (int i = 0; i < tiles; i++)
-        for (int j = 0; j < tiles; j++)
+        var grass = new Material("Grass");
+        int tiles = (int)(GroundHalfSize / Tile);
+        for (int quarter = 0; quarter < 4; quarter++)
         {
-            float x0 = -GroundHalfSize + i * Tile, z0 = -GroundHalfSize + j * Tile;
-            var c = (i + j) % 2 == 0 ? GrassLight : GrassDark;
-            Quad(b, new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0), c);
+            var b = new MeshBuilder();
+            int i0 = quarter % 2 * tiles, j0 = quarter / 2 * tiles;
+            for (int i = i0; i < i0 + tiles; i++)
+            for (int j = j0; j < j0 + tiles; j++)
+            {
+                float x0 = -GroundHalfSize + i * Tile, z0 = -GroundHalfSize + j * Tile;
+                var c = (i + j) % 2 == 0 ? GrassLight : GrassDark;
+                Quad(b, new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0), c);
+            }
+            var part = new GameObject("Grass " + quarter);
+            part.Transform.SetParent(ground.Transform, worldPositionStays: false);
+            part.Add(new MeshRenderer { Mesh = b.ToMesh("Test track grass"), Material = grass, Static = true });
         }
-        ground.Add(new MeshRenderer { Mesh = b.ToMesh("Test track ground"), Material = new Material("Grass"), Static = true });
         host.Spawn(ground);
     }
 

@@ -86,7 +86,8 @@ internal static class MotorbikeModel
             m.Box(new Vector3(0.02f, 0.2f, 0.3f), new Vector3(side * 0.14f, 0.82f, 0.08f), p.Trim, new Vector3(0f, 0f, side * 6f));
         }
         m.Box(new Vector3(0.25f, 0.09f, 0.72f), new Vector3(0f, 1.0f, 0.26f), p.Seat, new Vector3(4f, 0f, 0f));
-        m.Box(new Vector3(0.19f, 0.04f, 0.52f), new Vector3(0f, 0.98f, -0.3f), p.Body, new Vector3(12f, 0f, 0f));
+        m.Box(new Vector3(0.2f, 0.05f, 0.44f), new Vector3(0f, 0.99f, -0.26f), p.Body, new Vector3(12f, 0f, 0f));
+        m.Box(new Vector3(0.12f, 0.04f, 0.2f), new Vector3(0f, 0.95f, -0.28f), p.Frame, new Vector3(12f, 0f, 0f));
 
         // Twin exhausts: header, silencer, dark tip.
         for (int side = -1; side <= 1; side += 2)
@@ -138,7 +139,9 @@ internal static class MotorbikeModel
         // Number plate with the headlamp, and a high front fender.
         m.Box(new Vector3(0.25f, 0.26f, 0.03f), new Vector3(0f, -0.06f, 0.1f), p.Trim);
         m.Add(Primitives.Cylinder(0.075f, 0.05f, 10, Color.FromBytes(255, 246, 214)), new Vector3(0f, -0.08f, 0.125f), new Vector3(90f, 0f, 0f), ModelParts.Glowing);
-        m.Box(new Vector3(0.15f, 0.025f, 0.5f), new Vector3(0f, -0.19f, 0.08f), p.Body, new Vector3(-6f, 0f, 0f));
+        // The fender sits under the lower clamp; turned against the rake it runs level, its nose tipped up.
+        m.Box(new Vector3(0.15f, 0.03f, 0.4f), new Vector3(0f, -0.2f, 0.05f), p.Body, new Vector3(10f, 0f, 0f));
+        m.Box(new Vector3(0.15f, 0.03f, 0.12f), new Vector3(0f, -0.17f, 0.29f), p.Body, new Vector3(-14f, 0f, 0f));
         return m.ToMesh("MotorbikeSteering");
     }
 

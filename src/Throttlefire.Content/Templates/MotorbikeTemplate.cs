@@ -123,15 +123,16 @@ public static class MotorbikeTemplate
         {
             EmissionRate = 0f,
             MaxParticles = 120,
-            StartLifetime = new FloatRange(0.12f, 0.22f),
-            StartSpeed = new FloatRange(3f, 5f),
-            StartSize = new FloatRange(0.14f, 0.2f),
+            StartLifetime = new FloatRange(0.14f, 0.22f),
+            StartSpeed = new FloatRange(3.5f, 5f),
+            StartSize = new FloatRange(0.2f, 0.28f),
             StartColor = new Color(0.55f, 0.75f, 1f),
-            SizeOverLifetime = FloatCurve.Linear(1f, 0.25f),
+            SizeOverLifetime = FloatCurve.Linear(1f, 0.3f),
             ColorOverLifetime = new ColorGradient(
                 (0f, new Color(0.7f, 0.85f, 1f, 1f)), (0.35f, new Color(1f, 0.6f, 0.15f, 0.9f)), (1f, new Color(0.9f, 0.15f, 0.05f, 0f))),
             Shape = ParticleShape.Cone(8f, 0.03f),
-            SimulationSpace = ParticleSpace.World,
+            // A jet that stays on the exhaust: left in the world, the flame would string out behind at speed.
+            SimulationSpace = ParticleSpace.Local,
             Material = new Material("Nitro flame") { Additive = true, Unlit = true },
             Seed = name == "NitroFlameLeft" ? 11u : 12u,
         });
