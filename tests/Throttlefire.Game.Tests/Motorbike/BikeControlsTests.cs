@@ -49,6 +49,34 @@ public class BikeControlsTests
         Assert.True(ride.Bike.brake);
     }
 
+    [Theory]
+    [InlineData("key:RightShift")]
+    [InlineData("gamepad:B")]
+    public void Either_Shift_key_or_the_gamepads_B_button_asks_for_nitro(string control)
+    {
+        var ride = BikeRide.OnFloor();
+        if (control == "key:RightShift") ride.Input.SetKey(Key.RightShift, true);
+        else ride.Input.SetGamepadButton(GamepadButton.B, true);
+        ride.Steps(1);
+
+        Assert.True(ride.Bike.shift);
+    }
+
+    [Fact]
+    public void The_gamepad_stick_steers_and_throttles_and_A_holds_the_hand_brake()
+    {
+        var ride = BikeRide.OnFloor();
+        ride.Bike.bikeSetting.automatic = false;
+        ride.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
+        ride.Input.SetGamepadAxis(GamepadAxis.LeftY, -1f);
+        ride.Input.SetGamepadButton(GamepadButton.A, true);
+        ride.Steps(12);
+
+        Assert.Equal(1f, ride.Bike.steer);
+        Assert.Equal(-1f, ride.Bike.accel, 3);
+        Assert.True(ride.Bike.brake);
+    }
+
     [Fact]
     public void A_crashed_rider_on_the_keyboard_lets_go_of_bars_and_throttle()
     {
