@@ -40,6 +40,8 @@ public static class TestTrackScene
     private static readonly Color Kerb = Color.FromBytes(214, 52, 40);
     private static readonly Color Concrete = Color.FromBytes(176, 170, 160);
     private static readonly Color Wood = Color.FromBytes(196, 132, 70);
+    private static readonly Color WoodSide = Color.FromBytes(150, 96, 52);
+    private static readonly Color Soil = Color.FromBytes(200, 164, 120);
     private static readonly Color Brick = Color.FromBytes(170, 70, 52);
     private static readonly Color ConeOrange = Color.FromBytes(250, 120, 20);
 
@@ -66,7 +68,8 @@ public static class TestTrackScene
     {
         SetTheLook(host.GetSystem<RenderSettings>());
         var sun = new GameObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(48f, 35f, 0f);
+        // From behind the start line and the right: the riders and the faces of the hills toward the road are lit.
+        sun.Transform.LocalEulerAngles = new Vector3(50f, -55f, 0f);
         sun.Add(new Light { Color = Color.FromBytes(255, 244, 226), Intensity = 1f });
         host.Spawn(sun);
 
@@ -228,24 +231,40 @@ public static class TestTrackScene
     /// <summary>Up at <paramref name="degrees"/>, a flat top <paramref name="top"/> long, and down again.</summary>
     private static void BuildHill(GameHost host, string name, float lane, float degrees, float slopeLength, float top)
     {
-        var material = new Material(name) { FlatShading = true };
         float run = slopeLength * MathF.Cos(degrees * Mathx.Deg2Rad);
         float rise = slopeLength * MathF.Sin(degrees * Mathx.Deg2Rad);
-        Slab(host, name + " up", new Vector3(lane, 0f, ObstacleStart), degrees, slopeLength, Concrete, material);
-        Block(host, name + " top", new Vector3(lane, rise * 0.5f, ObstacleStart + run + top * 0.5f), new Vector3(LaneWidth, rise, top), Concrete, material);
-        Slab(host, name + " down", new Vector3(lane, rise, ObstacleStart + run + top), -degrees, slopeLength, Concrete, material);
+        var hill = new GameObject(name);
+        Slab(hill, new Vector3(lane, 0f, ObstacleStart), degrees, slopeLength, LaneWidth);
+        Block(hill, new Vector3(lane, rise * 0.5f, ObstacleStart + run + top * 0.5f), new Vector3(LaneWidth, rise, top));
+        Slab(hill, new Vector3(lane, rise, ObstacleStart + run + top), -degrees, slopeLength, LaneWidth);
+        ReadOnlySpan<Vector2> profile =
+        [
+            new(ObstacleStart, 0f), new(ObstacleStart + run, rise), new(ObstacleStart + run + top, rise), new(ObstacleStart + 2f * run + top, 0f),
+        ];
+        hill.Add(new MeshRenderer { Mesh = Prism(lane, LaneWidth, profile, Concrete, Soil), Material = new Material(name) { FlatShading = true }, Static = true });
+        host.Spawn(hill);
     }
 
     private static void BuildRamp(GameHost host)
     {
-        var material = new Material("Kicker") { FlatShading = true };
-        Slab(host, "Kicker", new Vector3(RampLane, 0f, ObstacleStart), RampAngle, RampLength, Wood, material, width: 5f);
+        const float width = 5f;
+        float run = RampLength * MathF.Cos(RampAngle * Mathx.Deg2Rad);
+        float rise = RampLength * MathF.Sin(RampAngle * Mathx.Deg2Rad);
+        var kicker = new GameObject("Kicker");
+        Slab(kicker, new Vector3(RampLane, 0f, ObstacleStart), RampAngle, RampLength, width);
+        ReadOnlySpan<Vector2> profile = [new(ObstacleStart, 0f), new(ObstacleStart + run, rise)];
+        kicker.Add(new MeshRenderer { Mesh = Prism(RampLane, width, profile, Wood, WoodSide), Material = new Material("Kicker") { FlatShading = true }, Static = true });
+        host.Spawn(kicker);
     }
 
     private static void BuildWall(GameHost host)
     {
-        var material = new Material("Wall") { FlatShading = true };
-        Block(host, "Wall", new Vector3(WallLane, WallHeight * 0.5f, ObstacleStart + 0.5f), new Vector3(LaneWidth + 4f, WallHeight, 1f), Brick, material);
+        var size = new Vector3(LaneWidth + 4f, WallHeight, 1f);
+        var wall = new GameObject("Wall");
+        wall.Transform.LocalPosition = new Vector3(WallLane, WallHeight * 0.5f, ObstacleStart + 0.5f);
+        wall.Add(new BoxCollider { Size = size });
+        wall.Add(new MeshRenderer { Mesh = Primitives.Box(size, Brick), Material = new Material("Wall") { FlatShading = true }, Static = true });
+        host.Spawn(wall);
     }
 
     /// <summary>Orange cones every 20 m down both sides of the straights, so speed reads at a glance.</summary>
@@ -263,32 +282,51 @@ public static class TestTrackScene
     }
 
     /// <summary>
-    /// A thick slab whose top face starts at <paramref name="edge"/> and climbs at <paramref name="degrees"/>
-    /// along +z for <paramref name="length"/> (a negative angle goes down); it reaches far below the ground.
+    /// A thick slab to ride on, under an obstacle object: its top face starts at <paramref name="edge"/>
+    /// and climbs at <paramref name="degrees"/> along +z for <paramref name="length"/> (a negative angle
+    /// goes down); it reaches far below the ground so no edge sticks up where it meets the field.
     /// </summary>
-    private static void Slab(GameHost host, string name, Vector3 edge, float degrees, float length, Color color, Material material, float width = LaneWidth)
+    private static void Slab(GameObject obstacle, Vector3 edge, float degrees, float length, float width)
     {
         const float thickness = 4f;
         var rotation = Euler.ToQuaternion(-degrees, 0f, 0f);
         var along = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var centre = edge + along * (length * 0.5f) - up * (thickness * 0.5f);
-        var size = new Vector3(width, thickness, length);
-        var o = new GameObject(name);
-        o.Transform.LocalPosition = centre;
-        o.Transform.LocalRotation = rotation;
-        o.Add(new BoxCollider { Size = size });
-        o.Add(new MeshRenderer { Mesh = Primitives.Box(size, color), Material = material, Static = true });
-        host.Spawn(o);
+        var part = new GameObject(obstacle.Name + " slab");
+        part.Transform.SetParent(obstacle.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = edge + along * (length * 0.5f) - up * (thickness * 0.5f);
+        part.Transform.LocalRotation = rotation;
+        part.Add(new BoxCollider { Size = new Vector3(width, thickness, length) });
     }
 
-    private static void Block(GameHost host, string name, Vector3 centre, Vector3 size, Color color, Material material)
+    private static void Block(GameObject obstacle, Vector3 centre, Vector3 size)
     {
-        var o = new GameObject(name);
-        o.Transform.LocalPosition = centre;
-        o.Add(new BoxCollider { Size = size });
-        o.Add(new MeshRenderer { Mesh = Primitives.Box(size, color), Material = material, Static = true });
-        host.Spawn(o);
+        var part = new GameObject(obstacle.Name + " block");
+        part.Transform.SetParent(obstacle.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = centre;
+        part.Add(new BoxCollider { Size = size });
+    }
+
+    /// <summary>
+    /// What a rider sees of an obstacle: its profile (z, height) swept across the lane, the riding
+    /// surface in <paramref name="top"/>, the sides and the back down to the ground in <paramref name="side"/>.
+    /// </summary>
+    private static Mesh Prism(float lane, float width, ReadOnlySpan<Vector2> profile, Color top, Color side)
+    {
+        var b = new MeshBuilder();
+        float x0 = lane - width * 0.5f, x1 = lane + width * 0.5f;
+        for (int i = 0; i + 1 < profile.Length; i++)
+        {
+            var p = profile[i];
+            var q = profile[i + 1];
+            Quad(b, new Vector3(x0, p.Y, p.X), new Vector3(x0, q.Y, q.X), new Vector3(x1, q.Y, q.X), new Vector3(x1, p.Y, p.X), top);
+            Quad(b, new Vector3(x0, 0f, p.X), new Vector3(x0, 0f, q.X), new Vector3(x0, q.Y, q.X), new Vector3(x0, p.Y, p.X), side);
+            Quad(b, new Vector3(x1, 0f, q.X), new Vector3(x1, 0f, p.X), new Vector3(x1, p.Y, p.X), new Vector3(x1, q.Y, q.X), side);
+        }
+        var end = profile[^1];
+        if (end.Y > 0f)
+            Quad(b, new Vector3(x0, 0f, end.X), new Vector3(x1, 0f, end.X), new Vector3(x1, end.Y, end.X), new Vector3(x0, end.Y, end.X), side);
+        return b.ToMesh("Obstacle");
     }
 
     private static void BuildReadout(GameHost host, BikeControl? bike)
