@@ -32,6 +32,12 @@ public static class MotorbikeTemplate
     /// </summary>
     public const float RearAxleBehind = 0.6f;
 
+    /// <summary>
+    /// The jump test starts at axle height between the wheels, just under the body capsule: its half-metre
+    /// ray finds the ground with the springs anywhere in their travel, and misses it once the tyres are 0.2 m clear.
+    /// </summary>
+    private const float JumpTestHeight = 0.3f;
+
     public static GameObject Create() => Create(MotorbikePalette.Red);
 
     public static Template For(MotorbikePalette palette) => () => Create(palette);
@@ -55,7 +61,7 @@ public static class MotorbikeTemplate
             bikeSounds = { nitro = AddSound(root, "NitroSound", MotorbikeSounds.Nitro, loop: true, volume: 0f) },
             jumpSound = AddSound(root, "JumpSound", MotorbikeSounds.Jump, loop: false, volume: 0.8f),
             jumpParticles = AddJumpDust(root),
-            jumpRaycastPoint = Child(root, "JumpRaycastPoint", new Vector3(0f, 0.4f - RootHeight, 0.1f)),
+            jumpRaycastPoint = Child(root, "JumpRaycastPoint", new Vector3(0f, JumpTestHeight - RootHeight, 0.1f)),
             cameraSwitchViews = AddCameraViews(root),
         };
         root.Add(bike);
