@@ -55,9 +55,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     public int TriggerOverlapCount => _triggers.OverlapCount;
 
     internal World World => _world;
-    internal IReadOnlyList<Collider> Colliders => _colliders;
-    internal IReadOnlyList<WheelCollider> Wheels => _wheels;
-    internal IReadOnlyList<RigidBody> Bodies => _bodies;
+    internal List<Collider> Colliders => _colliders;
+    internal List<WheelCollider> Wheels => _wheels;
+    internal List<RigidBody> Bodies => _bodies;
 
     protected internal override void OnAttached()
     {
@@ -101,13 +101,10 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     internal void Simulate(float dt)
     {
         if (dt <= 0f || float.IsNaN(dt)) return;
+        foreach (var body in _bodies) UpdateColliderPoses(body);
         EnsureBuilt();
         SyncStaticColliders();
-        foreach (var body in _bodies)
-        {
-            UpdateColliderPoses(body);
-            body.PrepareStep(dt);
-        }
+        foreach (var body in _bodies) body.PrepareStep(dt);
         foreach (var body in _bodies)
             if (body.Wheels.Count > 0) StepWheels(body, dt);
 
@@ -385,13 +382,14 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             var position = c.PoseInRootPosition;
             var rotation = c.PoseInRootRotation;
             StorePoseInRoot(c, body);
+            var turn = Quaternion.Conjugate(rotation) * c.PoseInRootRotation;
             if (Vector3.DistanceSquared(position, c.PoseInRootPosition) > 1e-12f
-                || MathF.Abs(Quaternion.Dot(rotation, c.PoseInRootRotation)) < 1f - 1e-10f)
+                || new Vector3(turn.X, turn.Y, turn.Z).LengthSquared() > 2.5e-13f)
                 body.MassDirty = true;
             if (c.Transform.LossyScale != c.SyncedScale)
             {
                 c.ShapeDirty = true;
-                Attach(c);
+                Pend(c);
             }
         }
     }

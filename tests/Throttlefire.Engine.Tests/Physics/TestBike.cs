@@ -39,6 +39,18 @@ internal sealed class TestBike
     public float Speed => Body.Velocity.Length();
     public float ForwardSpeed => Vector3.Dot(Body.Velocity, Root.Transform.Forward);
 
+    /// <summary>
+    /// Drive on the rear wheel, gentle enough not to spin it up, until the body rolls forward at
+    /// <paramref name="speed"/>; then a second of coasting so that both wheels turn with the ground.
+    /// </summary>
+    public void DriveUpTo(PhysicsScene scene, float speed)
+    {
+        Rear.MotorTorque = 400f;
+        Assert.True(scene.Host.RunUntil(() => ForwardSpeed >= speed, 1000, PhysicsScene.Dt), $"stuck at {ForwardSpeed} m/s");
+        Rear.MotorTorque = 0f;
+        scene.Seconds(1f);
+    }
+
     private WheelCollider AddWheel(string name, float z)
     {
         var obj = new GameObject(name);

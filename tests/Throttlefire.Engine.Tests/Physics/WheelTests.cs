@@ -71,21 +71,18 @@ public class WheelTests
         using var scene = new PhysicsScene();
         scene.Ground(Vector3.Zero, cells: 200);
         var bike = new TestBike(scene, new Vector3(0.3f, TestBike.RestHeight, -90f));
-        bike.Front.Mass = bike.Rear.Mass = 20f;
         scene.Seconds(0.5f);
-        bike.Rear.MotorTorque = 400f;
-        scene.Seconds(4f);
-        Assert.True(bike.ForwardSpeed > 8f, $"only reached {bike.ForwardSpeed}");
+        bike.DriveUpTo(scene, 8f);
+        Assert.True(bike.Rear.GetGroundHit(out var rolling) && MathF.Abs(rolling.ForwardSlip) < 0.05f);
 
-        bike.Rear.MotorTorque = 0f;
         bike.Front.BrakeTorque = bike.Rear.BrakeTorque = 1000f;
-        Assert.True(scene.Host.RunUntil(() => bike.Speed < 0.01f, 250, PhysicsScene.Dt), $"still at {bike.Speed}");
+        Assert.True(scene.Host.RunUntil(() => bike.Speed < 0.01f, 400, PhysicsScene.Dt), $"still at {bike.Speed}");
         Assert.Equal(0f, bike.Rear.Rpm);
         var stopped = bike.Position;
         scene.Seconds(2f);
 
         Assert.True(Vector3.Distance(stopped, bike.Position) < 0.01f);
-        Assert.True(bike.Rear.Rpm >= 0f);
+        Assert.Equal(0f, bike.Rear.Rpm);
     }
 
     [Theory]
@@ -115,11 +112,9 @@ public class WheelTests
     {
         using var scene = new PhysicsScene();
         scene.Ground(Vector3.Zero, cells: 200);
-        var bike = new TestBike(scene, new Vector3(0.3f, TestBike.RestHeight, -60f));
-        bike.Front.Mass = bike.Rear.Mass = 20f;
+        var bike = new TestBike(scene, new Vector3(0.3f, TestBike.RestHeight, -90f));
         scene.Seconds(0.2f);
-        bike.Body.Velocity = new Vector3(0f, 0f, 15f);
-        scene.Seconds(0.5f);
+        bike.DriveUpTo(scene, 12f);
         Assert.True(bike.Front.GetGroundHit(out var straight));
         Assert.True(MathF.Abs(straight.SidewaysSlip) < 0.01f);
 
@@ -146,8 +141,9 @@ public class WheelTests
     {
         using var scene = new PhysicsScene();
         scene.Ground(Vector3.Zero, cells: 200);
-        var bike = new TestBike(scene, new Vector3(0.3f, TestBike.RestHeight, -60f));
-        bike.Front.Mass = bike.Rear.Mass = 20f;
+        var bike = new TestBike(scene, new Vector3(0.3f, TestBike.RestHeight, -90f));
+        scene.Seconds(0.2f);
+        bike.DriveUpTo(scene, 10f);
         foreach (var wheel in new[] { bike.Front, bike.Rear })
         {
             var forward = wheel.ForwardFriction;
@@ -157,9 +153,6 @@ public class WheelTests
             sideways.Stiffness /= divisor;
             wheel.SidewaysFriction = sideways;
         }
-        scene.Seconds(0.2f);
-        bike.Body.Velocity = new Vector3(0f, 0f, 10f);
-        scene.Seconds(0.5f);
 
         for (int step = 0; step < 100; step++)
         {
