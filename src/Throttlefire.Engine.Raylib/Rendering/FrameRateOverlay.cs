@@ -12,6 +12,7 @@ public sealed unsafe class FrameRateOverlay(RenderStats? stats = null) : IDeskto
     private byte[] _utf8 = [0];
     private int _width;
     private double _nextRefresh;
+    private int _fps;
 
     /// <summary>Over everything else.</summary>
     public int Order => 10_000;
@@ -20,6 +21,8 @@ public sealed unsafe class FrameRateOverlay(RenderStats? stats = null) : IDeskto
 
     public void BeforeFrame(float realDeltaTime)
     {
+        // raylib averages the frame rate over the calls it sees, so it is asked every frame.
+        _fps = RL.GetFPS();
         if (RL.IsKeyPressed(KeyboardKey.F3))
         {
             _visible = !_visible;
@@ -36,9 +39,9 @@ public sealed unsafe class FrameRateOverlay(RenderStats? stats = null) : IDeskto
             // The text changes twice a second at most, so the label is not rebuilt every frame.
             _nextRefresh = now + RefreshSeconds;
             string text = stats is null
-                ? string.Create(CultureInfo.InvariantCulture, $"{RL.GetFPS()} FPS")
+                ? string.Create(CultureInfo.InvariantCulture, $"{_fps} FPS")
                 : string.Create(CultureInfo.InvariantCulture,
-                    $"{RL.GetFPS()} FPS  {stats.DrawCalls} draws  {stats.Particles} particles  {stats.Culled} culled  prepare {stats.PrepareMilliseconds:0.00} ms  submit {stats.SubmitMilliseconds:0.00} ms");
+                    $"{_fps} FPS  {stats.DrawCalls} draws  {stats.Particles} particles  {stats.Culled} culled  prepare {stats.PrepareMilliseconds:0.00} ms  submit {stats.SubmitMilliseconds:0.00} ms");
             _utf8 = [.. System.Text.Encoding.UTF8.GetBytes(text), 0];
             fixed (byte* p = _utf8) _width = RL.MeasureText((sbyte*)p, 20);
         }

@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -28,6 +28,10 @@ public sealed class RenderStats
 public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 {
     private const long ReleaseAfterFrames = 600;
+
+    /// <summary>Runs of the same mesh and material at least this long are drawn in one instanced call.</summary>
+    private const int MinInstances = 3;
+
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly RenderFrame _frame = new();
@@ -44,9 +48,6 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private Engine.Material? _applied;
     private Pass _appliedPass;
     private bool _opened;
-
-    /// <summary>Runs of the same mesh and material at least this long are drawn in one instanced call.</summary>
-    private const int MinInstances = 3;
 
     private enum Pass { Single, Instanced, Particles }
 
