@@ -6,7 +6,7 @@ namespace Throttlefire.Content.Scenes;
 /// <summary>
 /// The practice ground for riding the motorbike: a flat field with an oval road (two long straights
 /// joined by two curves) and, beside it, four lanes that each start at z = 0 heading +z: a 10° hill,
-/// a 25° hill, a kicker to jump from and a wall to ride into.
+/// a 25° hill, a kicker to jump from and a wall to ride into. A low wall runs round the field.
 /// </summary>
 public static class TestTrackScene
 {
@@ -80,6 +80,7 @@ public static class TestTrackScene
         BuildRamp(host);
         BuildWall(host);
         BuildCones(host);
+        BuildBarrier(host);
 
         var bike = MotorbikeTemplate.Create();
         bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
@@ -265,6 +266,27 @@ public static class TestTrackScene
         wall.Add(new BoxCollider { Size = size });
         wall.Add(new MeshRenderer { Mesh = Primitives.Box(size, Brick), Material = new Material("Wall") { FlatShading = true }, Static = true });
         host.Spawn(wall);
+    }
+
+    /// <summary>A low concrete wall round the field, so nobody rides off the edge of the world.</summary>
+    private static void BuildBarrier(GameHost host)
+    {
+        const float height = 1.5f, thickness = 2f;
+        float at = GroundHalfSize - thickness * 0.5f, length = GroundHalfSize * 2f;
+        var material = new Material("Barrier") { FlatShading = true };
+        var barrier = new GameObject("Barrier");
+        for (int side = 0; side < 4; side++)
+        {
+            bool alongX = side < 2;
+            float offset = side % 2 == 0 ? -at : at;
+            var size = alongX ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
+            var part = new GameObject("Barrier " + side);
+            part.Transform.SetParent(barrier.Transform, worldPositionStays: false);
+            part.Transform.LocalPosition = alongX ? new Vector3(0f, height * 0.5f, offset) : new Vector3(offset, height * 0.5f, 0f);
+            part.Add(new BoxCollider { Size = size });
+            part.Add(new MeshRenderer { Mesh = Primitives.Box(size, Concrete), Material = material, Static = true });
+        }
+        host.Spawn(barrier);
     }
 
     /// <summary>Orange cones every 20 m down both sides of the straights, so speed reads at a glance.</summary>
