@@ -11,7 +11,8 @@ public static class GameContent
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
-        scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
+        scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
+        scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
     }
 }

@@ -40,7 +40,7 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
 }
 
 if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-var report = new RunReport(host, []);
+var report = new RunReport(host, [new BikeReportSection()]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {
