@@ -18,6 +18,7 @@ if (options.Help)
 }
 
 ProcessValues.Reset();
+if (options.Touch) ControlSettings.Mode = ControlMode.touch;
 var log = new Log();
 var dataFolder = StoreLocation.DataFolder(options.DataDir);
 var store = StoreLocation.OpenStore(dataFolder, log.Warning);
