@@ -38,9 +38,9 @@ public sealed class BikeGUI : Component
     private float thisAngle = -150f;
     private BikeControl? bike;
 
-    protected internal override void Start() => bike = GetComponent<BikeControl>();
+    protected override void Start() => bike = GetComponent<BikeControl>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (bike is not { } b) return;
         gearst = b.currentGear;

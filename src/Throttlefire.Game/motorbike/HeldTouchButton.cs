@@ -16,20 +16,20 @@ public abstract class HeldTouchButton : Component
     /// <summary>The control is let go.</summary>
     protected abstract void Release();
 
-    protected internal override void OnPointerEnter(PointerEvent e)
+    protected override void OnPointerEnter(PointerEvent e)
     {
         if (!e.Pressed) return;
         if (e.IsMouse) _heldBySlidingMouse = true;
         Press();
     }
 
-    protected internal override void OnPointerDown(PointerEvent e) => Press();
+    protected override void OnPointerDown(PointerEvent e) => Press();
 
-    protected internal override void OnPointerExit(PointerEvent e) => LetGo(e);
+    protected override void OnPointerExit(PointerEvent e) => LetGo(e);
 
-    protected internal override void OnPointerUp(PointerEvent e) => LetGo(e);
+    protected override void OnPointerUp(PointerEvent e) => LetGo(e);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_heldBySlidingMouse && !MouseIsPressed())
         {
@@ -58,7 +58,7 @@ public abstract class BikeHeldButton : HeldTouchButton
 {
     private protected BikeControl? bikeControl;
 
-    protected internal override void Start() => bikeControl = PlayerBike.Find(Host);
+    protected override void Start() => bikeControl = PlayerBike.Find(Host);
 }
 
 /// <summary>Finds the player's motorbike: the controls and the camera look for it once, at their start.</summary>

@@ -5,7 +5,7 @@ public sealed class JumpButton : Component
 {
     private BikeControl? bikeControl;
 
-    protected internal override void Start() => bikeControl = PlayerBike.Find(Host);
+    protected override void Start() => bikeControl = PlayerBike.Find(Host);
 
-    protected internal override void OnPointerDown(PointerEvent e) => bikeControl?.JumpBike();
+    protected override void OnPointerDown(PointerEvent e) => bikeControl?.JumpBike();
 }

@@ -5,7 +5,7 @@ public sealed class ShootButton : HeldTouchButton
 {
     private IShootingControl? playerShooting;
 
-    protected internal override void Start() => playerShooting = Host.FindWithTag(Tags.Player)?.GetComponent<IShootingControl>();
+    protected override void Start() => playerShooting = Host.FindWithTag(Tags.Player)?.GetComponent<IShootingControl>();
 
     protected override void Press() => playerShooting?.SetShooting();
 
