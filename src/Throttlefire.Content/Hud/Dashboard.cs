@@ -57,7 +57,9 @@ public static class Dashboard
         var track = Element(panel.Transform, "Nitro track", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(214f, 26f));
         track.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         Picture(track, null, new Color(0f, 0f, 0f, 0.55f), 8f);
+        // Pivoted on its left end, so the reserve's scale empties it toward the left.
         var fill = Element(track.Transform, "Nitro fill", new Vector2(0f, 0.5f), new Vector2(3f, 0f), new Vector2(208f, 20f));
+        fill.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
         return Picture(fill, DashboardArt.BarFill, Color.White);
     }
 

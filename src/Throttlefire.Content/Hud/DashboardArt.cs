@@ -8,7 +8,7 @@ namespace Throttlefire.Content.Hud;
 /// runs clockwise, one degree per 20 revolutions, the way the needle turns. The needle is drawn
 /// pointing where the dashboard's turn of −(zero angle) carries it onto that zero mark.
 /// </summary>
-internal static class DashboardArt
+public static class DashboardArt
 {
     public const int TextureSize = 320;
 

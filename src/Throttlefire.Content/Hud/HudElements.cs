@@ -7,11 +7,12 @@ internal static class HudElements
     public static readonly Color Panel = new(0.04f, 0.05f, 0.08f, 0.72f);
     public static readonly Color Caption = new(0.78f, 0.82f, 0.90f);
 
-    /// <summary>An element of a fixed size centred on a point of its parent (anchor and pivot at <paramref name="anchor"/>).</summary>
+    /// <summary>An element of a fixed size whose centre sits at <paramref name="position"/> from a point of its parent (<paramref name="anchor"/>, as fractions of the parent).</summary>
     public static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = new GameObject(name);
-        obj.Add(new UiRect().Place(anchor, position, size));
+        var rect = obj.Add(new UiRect().Place(anchor, position, size));
+        rect.Pivot = new Vector2(0.5f, 0.5f);
         obj.Transform.SetParent(parent, worldPositionStays: false);
         return obj;
     }

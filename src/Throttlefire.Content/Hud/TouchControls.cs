@@ -38,16 +38,16 @@ public static class TouchControls
         {
             AddButton<LeftButton>(t, "Left", LowerLeft, new(150f, 150f), 180f, TouchArt.Left, Steer, null);
             AddButton<RightButton>(t, "Right", LowerLeft, new(360f, 150f), 180f, TouchArt.Right, Steer, null);
-            AddButton<AccelerateButton>(t, "Accelerate", LowerRight, new(-150f, 150f), 200f, TouchArt.Up, Throttle, "THROTTLE");
-            AddButton<BrakeButton>(t, "Reverse", LowerRight, new(-370f, 115f), 150f, TouchArt.Down, Stop, "REVERSE");
-            AddButton<HandBrakeButton>(t, "HandBrake", LowerRight, new(-370f, 320f), 140f, TouchArt.Brake, Stop, "BRAKE");
-            AddButton<NitroButton>(t, "Nitro", LowerRight, new(-150f, 370f), 150f, TouchArt.Nitro, NitroBlue, "NITRO");
-            AddShoot(t, new(-370f, 515f), "FIRE");
-            AddJump(t, new(-150f, 580f), "JUMP");
+            AddButton<AccelerateButton>(t, "Accelerate", LowerRight, new(-150f, 140f), 190f, TouchArt.Up, Throttle, "THROTTLE");
+            AddButton<BrakeButton>(t, "Reverse", LowerRight, new(-355f, 110f), 140f, TouchArt.Down, Stop, "REVERSE");
+            AddButton<HandBrakeButton>(t, "HandBrake", LowerRight, new(-355f, 300f), 130f, TouchArt.Brake, Stop, "BRAKE");
+            AddButton<NitroButton>(t, "Nitro", LowerRight, new(-150f, 330f), 140f, TouchArt.Nitro, NitroBlue, "NITRO");
+            AddShoot(t, new(-355f, 470f), "FIRE");
+            AddJump(t, new(-150f, 500f), "JUMP");
         }
         else
         {
-            AddShoot(t, new(-370f, 120f), "FIRE  [F]");
+            AddShoot(t, new(-355f, 120f), "FIRE  [F]");
             AddJump(t, new(-150f, 130f), "JUMP  [E]");
             var hints = Element(t, "Key hints", LowerLeft, new(28f, 24f), new(1100f, 30f));
             hints.GetComponent<UiRect>()!.Pivot = LowerLeft;
@@ -58,13 +58,13 @@ public static class TouchControls
 
     private static void AddJump(Transform parent, Vector2 position, string caption)
     {
-        var jump = AddButton<JumpButton>(parent, "Jump", LowerRight, position, 150f, TouchArt.Jump, JumpYellow, caption);
+        var jump = AddButton<JumpButton>(parent, "Jump", LowerRight, position, 140f, TouchArt.Jump, JumpYellow, caption);
         jump.Add(new Hotkey { Key = JumpKey, GamepadButton = JumpPadButton });
     }
 
     private static void AddShoot(Transform parent, Vector2 position, string caption)
     {
-        var shoot = AddButton<ShootButton>(parent, "Shoot", LowerRight, position, 140f, TouchArt.Shoot, ShootOrange, caption);
+        var shoot = AddButton<ShootButton>(parent, "Shoot", LowerRight, position, 130f, TouchArt.Shoot, ShootOrange, caption);
         shoot.Add(new Hotkey { Key = ShootKey, GamepadButton = ShootPadButton });
         shoot.Add(new Hotkey { Key = ShootKeyAlternative });
     }

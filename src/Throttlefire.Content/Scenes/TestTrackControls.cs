@@ -8,13 +8,16 @@ public static class TestTrackControls
 {
     public const string CanvasName = "HUD";
 
-    /// <summary>Adds the HUD canvas to the scene being built; the controls follow <see cref="ControlSettings"/>.</summary>
-    public static GameObject Add(GameHost host, GameObject bike)
+    /// <summary>Adds the HUD canvas to the scene being built; the on-screen controls follow <see cref="ControlSettings"/>.</summary>
+    public static GameObject Add(GameHost host, GameObject bike) => Add(host, bike, ControlSettings.IsTouch);
+
+    /// <summary>Adds the HUD canvas with the controls of touch play (all eight) or of keyboard play (jump and shoot).</summary>
+    public static GameObject Add(GameHost host, GameObject bike, bool touch)
     {
         var hud = new GameObject(CanvasName);
         hud.Add(new Canvas());
         Dashboard.Add(hud.Transform, bike);
-        TouchControls.Add(hud.Transform, ControlSettings.IsTouch);
+        TouchControls.Add(hud.Transform, touch);
         if (bike.GetComponent<IShootingControl>() is null) bike.Add(new PracticeShooting());
         host.Spawn(hud);
         return hud;

@@ -15,8 +15,7 @@ public sealed partial class BikeControl
     /// <summary>Puts the motorbike at a checkpoint and holds it briefly so it lands without a jolt; the caller resets the camera.</summary>
     public void RespawnBike(Vector3 respawnPosition, Vector3 respawnRotation)
     {
-        Transform.Position = respawnPosition;
-        Transform.Rotation = Euler.ToQuaternion(respawnRotation);
+        MoveTo(respawnPosition, Euler.ToQuaternion(respawnRotation));
         StartSequence(SetDragAndFreeze());
     }
 
@@ -37,8 +36,7 @@ public sealed partial class BikeControl
     public void ResetBikeGameOver()
     {
         isReset = true;
-        Transform.Position = ParkPosition;
-        Transform.Rotation = Quaternion.Identity;
+        MoveTo(ParkPosition, Quaternion.Identity);
         if (audioSource is not null) audioSource.Enabled = false;
         StartSequence(ResetBikeVelocity());
         accelFwd = 0f;
@@ -70,16 +68,14 @@ public sealed partial class BikeControl
     /// <summary>Back to the park position at rest, with no hold afterwards.</summary>
     public void ResetMotorbike()
     {
-        Transform.Position = ParkPosition;
-        Transform.Rotation = Quaternion.Identity;
+        MoveTo(ParkPosition, Quaternion.Identity);
         StopMoving();
     }
 
     /// <summary>Back to where the motorbike was created, at rest.</summary>
     public void ResetBikeAtStartingPosition()
     {
-        Transform.Position = startingPosition;
-        Transform.Rotation = Euler.ToQuaternion(startingRotation);
+        MoveTo(startingPosition, Euler.ToQuaternion(startingRotation));
         StopMoving();
     }
 
@@ -103,6 +99,16 @@ public sealed partial class BikeControl
         StopMoving();
         yield return Wait.Seconds(RespawnHoldSeconds);
         myRigidbody.Drag = 0f;
+    }
+
+    /// <summary>
+    /// Moves the root through its body, which carries the move out at once: a move of the transform
+    /// alone waits for the next physics step, and the roll lock that runs before it would undo it.
+    /// </summary>
+    private void MoveTo(Vector3 position, Quaternion rotation)
+    {
+        myRigidbody.Position = position;
+        myRigidbody.Rotation = rotation;
     }
 
     private void StopMoving()
