@@ -39,6 +39,27 @@ public class ScriptedInputTests
         Assert.Equal(0, script.PendingEvents);
     }
 
+    [Fact]
+    public void Merged_sources_hold_what_either_holds_and_the_later_ones_pointer_wins()
+    {
+        var devices = new ScriptedInput();
+        var script = new ScriptedInput();
+        devices.Press(Key.A);
+        devices.SetGamepadAxis(GamepadAxis.LeftX, 0.3f);
+        devices.SetPointer(0, new Vector2(10f, 10f), pressed: false);
+        devices.SetPointer(1, new Vector2(50f, 50f), pressed: true);
+        script.Press(Key.Space);
+        script.SetGamepadAxis(GamepadAxis.LeftX, -0.8f);
+        script.SetPointer(0, new Vector2(500f, 400f), pressed: true);
+        var snapshot = new InputSnapshot();
+
+        new MergedInputSource(devices, script).Read(snapshot, 0);
+
+        Assert.True(snapshot[Key.A] && snapshot[Key.Space]);
+        Assert.Equal(-0.8f, snapshot.GamepadAxes[(int)GamepadAxis.LeftX]);
+        Assert.Equal([new PointerState(0, new Vector2(500f, 400f), true), new PointerState(1, new Vector2(50f, 50f), true)], snapshot.Pointers);
+    }
+
     [Theory]
     [InlineData("0.5 Vertical", "ride.txt:2: expected 'TIME NAME VALUE', found 2 field(s).")]
     [InlineData("soon key:W 1", "ride.txt:2: the time 'soon' is not a number")]

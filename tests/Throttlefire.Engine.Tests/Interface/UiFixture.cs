@@ -10,12 +10,13 @@ internal sealed class UiFixture
         Host = new GameHost();
         Host.Log.Output = null;
         Host.GetSystem<InputSystem>().Source = Input;
+        Ui = Host.GetSystem<InterfaceSystem>();
         Ui.ScreenSize = new Vector2(1920f, 1080f);
     }
 
     public GameHost Host { get; }
     public ScriptedInput Input { get; } = new();
-    public InterfaceSystem Ui => Host.GetSystem<InterfaceSystem>();
+    public InterfaceSystem Ui { get; }
     public List<string> Events { get; } = [];
 
     public GameObject Canvas(string name = "Canvas", int sortOrder = 0)
