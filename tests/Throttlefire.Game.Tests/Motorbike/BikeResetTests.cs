@@ -67,7 +67,7 @@ public class BikeResetTests
         ride.Input.SetAxis(InputNames.Vertical, 1f);
         ride.Run(2f);
         Assert.True(ride.ForwardSpeed > 1f, "The motorbike is under way when it stops.");
-        if (height > 0f) bike.Transform.Position += new Vector3(0f, height, 0f);
+        if (height > 0f) ride.Body.Position += new Vector3(0f, height, 0f);
         if (!throttleHeld) ride.Input.SetAxis(InputNames.Vertical, 0f);
 
         bike.StopBike();
