@@ -15,6 +15,9 @@ public static class Dashboard
     private const float DialSize = 330f;
     private static readonly Vector2 DialCentre = new(0f, 20f + DialSize / 2f);
 
+    /// <summary>Height of the side panels' centres: level with the lower part of the dial.</summary>
+    private const float PanelHeight = 92f;
+
     /// <summary>Builds the dashboard under <paramref name="canvas"/> and wires the motorbike's <see cref="BikeGUI"/> to it (adding one if the motorbike has none).</summary>
     public static BikeGUI Add(Transform canvas, GameObject bike)
     {
@@ -42,15 +45,15 @@ public static class Dashboard
             Text(numeral, thousands.ToString(CultureInfo.InvariantCulture), 30f, thousands * 1000f >= DashboardArt.RedLine ? new Color(1f, 0.45f, 0.4f) : Color.White);
         }
         Text(Element(dial.Transform, "Revolutions caption", centre, new Vector2(0f, 52f), new Vector2(160f, 24f)), "RPM x1000", 16f, Caption);
-        var speed = Text(Element(dial.Transform, "Speed", centre, new Vector2(0f, -70f), new Vector2(200f, 72f)), "0", 66f, Color.White);
-        Text(Element(dial.Transform, "Speed caption", centre, new Vector2(0f, -114f), new Vector2(160f, 24f)), "SPEED", 18f, Caption);
+        var speed = Text(Element(dial.Transform, "Speed", centre, new Vector2(0f, -84f), new Vector2(150f, 62f)), "0", 58f, Color.White);
+        Text(Element(dial.Transform, "Speed caption", centre, new Vector2(0f, -122f), new Vector2(120f, 22f)), "SPEED", 17f, Caption);
         var needleObject = Element(dial.Transform, "Needle", centre, Vector2.Zero, new Vector2(DialSize, DialSize));
         return (speed, Picture(needleObject, DashboardArt.Needle, Color.White));
     }
 
     private static Image NitroBar(Transform parent)
     {
-        var panel = Element(parent, "Nitro", new Vector2(0.5f, 0f), new Vector2(-DialSize / 2f - 150f, 78f), new Vector2(250f, 86f));
+        var panel = Element(parent, "Nitro", new Vector2(0.5f, 0f), new Vector2(-DialSize / 2f - 145f, PanelHeight), new Vector2(250f, 86f));
         Picture(panel, null, Panel, 16f);
         Text(Element(panel.Transform, "Nitro caption", new Vector2(0f, 1f), new Vector2(18f, -8f), new Vector2(120f, 26f)), "NITRO", 20f, Caption, alignment: TextAlignment.MiddleLeft)
             .GetComponent<UiRect>()!.Pivot = new Vector2(0f, 1f);
@@ -65,7 +68,7 @@ public static class Dashboard
 
     private static Label GearPanel(Transform parent)
     {
-        var panel = Element(parent, "Gear", new Vector2(0.5f, 0f), new Vector2(DialSize / 2f + 90f, 96f), new Vector2(130f, 130f));
+        var panel = Element(parent, "Gear", new Vector2(0.5f, 0f), new Vector2(DialSize / 2f + 85f, PanelHeight + 10f), new Vector2(126f, 126f));
         Picture(panel, null, Panel, 16f);
         Text(Element(panel.Transform, "Gear caption", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(110f, 24f)), "GEAR", 20f, Caption);
         return Text(Element(panel.Transform, "Gear label", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(110f, 90f)), BikeGUI.NeutralText, 84f, Color.White);

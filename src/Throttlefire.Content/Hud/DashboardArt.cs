@@ -80,9 +80,9 @@ public static class DashboardArt
         c = Over(c, Tick, Cover(TickDistance(r, revolutions, 500f, 0.72f, 0.86f, 0.010f), px));
         c = Over(c, Tick.WithAlpha(0.55f), Cover(TickDistance(r, revolutions, 250f, 0.78f, 0.86f, 0.006f), px));
 
-        // The peg a stopped needle rests against, just before the zero mark.
-        var peg = Polar(ZeroDirection + 9f, 0.50f);
-        c = Over(c, HubRing, Cover(Circle(p, peg, 0.028f), px));
+        // The pin a stopped needle rests against, just before the zero mark.
+        var pin = Polar(ZeroDirection + 8f, 0.70f);
+        c = Over(c, HubRing, Cover(Circle(p, pin, 0.024f), px));
         return c;
     }
 

@@ -45,9 +45,14 @@ internal static class TouchArt
         return MathF.Min(d, arc);
     });
 
-    /// <summary>A flame with a hollow heart.</summary>
+    /// <summary>A flame: a tall tongue between two smaller ones leaning out, with a hollow heart.</summary>
     public static UiTexture Nitro => _nitro ??= Icon("nitro", static p =>
-        MathF.Max(Flame(p, Vector2.Zero, 1f), -Flame(p, new Vector2(0f, -0.2f), 0.45f)));
+    {
+        float d = Tongue(p, new Vector2(0f, -0.08f), 0.95f, 0f);
+        d = MathF.Min(d, Tongue(p, new Vector2(-0.3f, -0.22f), 0.55f, 28f));
+        d = MathF.Min(d, Tongue(p, new Vector2(0.3f, -0.22f), 0.55f, -28f));
+        return MathF.Max(d, -Tongue(p, new Vector2(0f, -0.3f), 0.42f, 0f));
+    });
 
     private static UiTexture Icon(string name, Func<Vector2, float> shape) =>
         Square(IconSize, name + " icon", (p, px) => Color.White.WithAlpha(Cover(shape(p), px)));
@@ -68,17 +73,21 @@ internal static class TouchArt
         return MathF.Min(Segment(p, tip, tip + new Vector2(-drop.X, drop.Y), 0.09f), Segment(p, tip, tip + drop, 0.09f));
     }
 
-    /// <summary>A teardrop flame: round at the bottom, tapering to a point at the top; <paramref name="scale"/> 1 fills the icon.</summary>
-    private static float Flame(Vector2 p, Vector2 offset, float scale)
+    /// <summary>
+    /// A teardrop, round at the bottom and tapering to a point at the top, its round part centred on
+    /// <paramref name="at"/>, <paramref name="scale"/> 1 as tall as the icon, leaning by <paramref name="leanDegrees"/> (positive to the left).
+    /// </summary>
+    private static float Tongue(Vector2 p, Vector2 at, float scale, float leanDegrees)
     {
-        var q = (p - offset) / scale;
-        const float radius = 0.4f, centreY = -0.22f, tipY = 0.72f;
+        float turn = -leanDegrees * Mathx.Deg2Rad;
+        var q = (p - at) / scale;
+        q = new Vector2(q.X * MathF.Cos(turn) - q.Y * MathF.Sin(turn), q.X * MathF.Sin(turn) + q.Y * MathF.Cos(turn));
+        const float radius = 0.34f, tipY = 0.8f;
         float d;
-        if (q.Y <= centreY) d = Circle(q, new Vector2(0f, centreY), radius);
+        if (q.Y <= 0f) d = Circle(q, Vector2.Zero, radius);
         else
         {
-            float t = (q.Y - centreY) / (tipY - centreY);
-            float halfWidth = radius * MathF.Pow(MathF.Max(0f, 1f - t), 0.75f);
+            float halfWidth = radius * MathF.Pow(MathF.Max(0f, 1f - q.Y / tipY), 0.7f);
             d = MathF.Max(MathF.Abs(q.X) - halfWidth, q.Y - tipY) * 0.8f;
         }
         return d * scale;

@@ -49,8 +49,9 @@ public static class TouchControls
         {
             AddShoot(t, new(-355f, 120f), "FIRE  [F]");
             AddJump(t, new(-150f, 130f), "JUMP  [E]");
-            var hints = Element(t, "Key hints", LowerLeft, new(28f, 24f), new(1100f, 30f));
-            hints.GetComponent<UiRect>()!.Pivot = LowerLeft;
+            var upperLeft = new Vector2(0f, 1f);
+            var hints = Element(t, "Key hints", upperLeft, new(28f, -24f), new(1100f, 30f));
+            hints.GetComponent<UiRect>()!.Pivot = upperLeft;
             Text(hints, KeyboardHints, 22f, Caption.WithAlpha(0.85f), bold: false, TextAlignment.MiddleLeft);
         }
         return control;
