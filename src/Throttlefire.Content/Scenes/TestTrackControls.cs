@@ -15,7 +15,9 @@ public static class TestTrackControls
     public static GameObject Add(GameHost host, GameObject bike, bool touch)
     {
         var hud = new GameObject(CanvasName);
-        hud.Add(new Canvas());
+        // Laid out across the reference width: the controls at the sides and the dashboard between
+        // them must not meet on a squarer window, and wide screens have height to spare.
+        hud.Add(new Canvas { Match = 0f });
         Dashboard.Add(hud.Transform, bike);
         TouchControls.Add(hud.Transform, touch);
         if (bike.GetComponent<IShootingControl>() is null) bike.Add(new PracticeShooting());
