@@ -12,6 +12,9 @@ public sealed partial class BikeControl
 
     internal const float RespawnHoldSeconds = 0.5f;
 
+    /// <summary>The body's own drag, given back when a respawn hold ends (a hold begun during another finds the heavy drag set).</summary>
+    private float restingDrag;
+
     /// <summary>Puts the motorbike at a checkpoint and holds it briefly so it lands without a jolt; the caller resets the camera.</summary>
     public void RespawnBike(Vector3 respawnPosition, Vector3 respawnRotation)
     {
@@ -92,13 +95,14 @@ public sealed partial class BikeControl
         yield return null;
     }
 
-    /// <summary>Heavy drag and no motion for half a second after a respawn.</summary>
+    /// <summary>Heavy drag and no motion for half a second after a respawn; the first hold to end gives the body its own drag back.</summary>
     internal IEnumerator SetDragAndFreeze()
     {
+        if (myRigidbody.Drag != RespawnDrag) restingDrag = myRigidbody.Drag;
         myRigidbody.Drag = RespawnDrag;
         StopMoving();
         yield return Wait.Seconds(RespawnHoldSeconds);
-        myRigidbody.Drag = 0f;
+        myRigidbody.Drag = restingDrag;
     }
 
     /// <summary>

@@ -90,6 +90,8 @@ public class BikeResetTests
     {
         var ride = BikeWithHud.Create(touch: false);
         var bike = ride.Bike;
+        float ownDrag = ride.Body.Drag;
+        Assert.True(ownDrag > 0f, "The template's body has some air drag of its own.");
         ride.Body.Velocity = new Vector3(0f, 0f, 5f);
 
         bike.RespawnBike(new Vector3(10f, 1f, 20f), new Vector3(0f, 90f, 0f));
@@ -104,9 +106,13 @@ public class BikeResetTests
         Assert.Equal(new Vector3(-10f, 1f, 30f), bike.Transform.Position);
         Assert.Equal(180f, bike.Transform.EulerAngles.Y, 0.01f);
 
-        Assert.True(ride.Host.RunUntil(() => ride.Body.Drag == 0f, 60, BikeWithHud.FrameSeconds));
+        // The holds end at 0.5 s and 0.8 s; the body gets its own drag back (not none) at the first.
+        Assert.True(ride.Host.RunUntil(() => ride.Body.Drag != BikeControl.RespawnDrag, 60, BikeWithHud.FrameSeconds));
         double cleared = ride.Host.Time.GameTimeD - first;
         Assert.InRange(cleared, 0.5, 0.5 + 2 * BikeWithHud.FrameSeconds);
+        Assert.Equal(ownDrag, ride.Body.Drag);
+        ride.Run(0.5f);
+        Assert.Equal(ownDrag, ride.Body.Drag);
         Assert.False(bike.isReset);
     }
 
