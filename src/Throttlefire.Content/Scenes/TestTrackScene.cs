@@ -29,8 +29,8 @@ public static class TestTrackScene
     public const float WallHeight = 3f;
 
     private const float LaneWidth = 9f;
-    private const float GroundHalfSize = 400f;
-    private const float Tile = 10f;
+    private const float GroundHalfSize = 600f;
+    private const float Tile = 20f;
 
     private static readonly Color GrassLight = Color.FromBytes(122, 176, 82);
     private static readonly Color GrassDark = Color.FromBytes(106, 160, 72);
