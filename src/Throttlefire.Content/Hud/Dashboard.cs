@@ -44,7 +44,7 @@ public static class Dashboard
             var numeral = Element(dial.Transform, "Numeral " + thousands, centre, at, new Vector2(48f, 40f));
             Text(numeral, thousands.ToString(CultureInfo.InvariantCulture), 30f, thousands * 1000f >= DashboardArt.RedLine ? new Color(1f, 0.45f, 0.4f) : Color.White);
         }
-        Text(Element(dial.Transform, "Revolutions caption", centre, new Vector2(0f, 52f), new Vector2(160f, 24f)), "RPM x1000", 16f, Caption);
+        Text(Element(dial.Transform, "Revolutions caption", centre, new Vector2(0f, -40f), new Vector2(140f, 20f)), "RPM x1000", 14f, Caption);
         var speed = Text(Element(dial.Transform, "Speed", centre, new Vector2(0f, -84f), new Vector2(150f, 62f)), "0", 58f, Color.White);
         Text(Element(dial.Transform, "Speed caption", centre, new Vector2(0f, -122f), new Vector2(120f, 22f)), "SPEED", 17f, Caption);
         var needleObject = Element(dial.Transform, "Needle", centre, Vector2.Zero, new Vector2(DialSize, DialSize));
