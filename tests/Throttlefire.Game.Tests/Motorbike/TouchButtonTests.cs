@@ -145,11 +145,9 @@ public class TouchButtonTests
         ride.Run(3f, Count);
         Assert.Equal(1, jumps);
 
-        // A full jump on flat ground lands hard; put the motorbike back on its wheels for the second press.
+        // Landed again (a full jump lasts under three seconds), a new press jumps again.
         Hold(false);
-        ride.Step();
-        ride.Bike.ResetBikeAtStartingPosition();
-        ride.Run(0.5f);
+        ride.Run(0.5f, Count);
         Hold(true);
         ride.Run(3f, Count);
         Assert.Equal(2, jumps);
