@@ -106,8 +106,9 @@ public sealed partial class BikeControl
     }
 
     /// <summary>
-    /// Moves the root through its body, which carries the move out at once: a move of the transform
-    /// alone waits for the next physics step, and the roll lock that runs before it would undo it.
+    /// Moves the root through its body, which carries the move out at once (a move of the transform
+    /// alone reaches the body only at the next physics step), so whatever reads the body before that
+    /// step, the roll lock among them, already finds it in its new place.
     /// </summary>
     private void MoveTo(Vector3 position, Quaternion rotation)
     {
