@@ -13,6 +13,7 @@ public sealed class LaunchOptions
           --seed N              seed of the random source (default 0)
           --size WxH            window size, e.g. 1600x900 (default: the size last used, else 1280x720)
           --fullscreen          start in fullscreen
+          --touch               ride with the on-screen controls (touch or mouse) instead of the keyboard
           --headless            no window: run --seconds of game time as fast as possible
           --seconds S           game seconds to run, then quit (headless default 10)
           --screenshot FILE     save a PNG of the window at game time --at, then quit
@@ -31,6 +32,7 @@ public sealed class LaunchOptions
     /// <summary>True when --size was given; otherwise the remembered window size is used.</summary>
     public bool SizeGiven { get; private set; }
     public bool Fullscreen { get; private set; }
+    public bool Touch { get; private set; }
     public bool Headless { get; private set; }
     /// <summary>Game seconds to run; headless runs default to 10, windowed runs to no limit.</summary>
     public float? Seconds { get; private set; }
@@ -63,6 +65,7 @@ public sealed class LaunchOptions
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--touch": o.Touch = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--scene":
                     o.Scene = Value() ?? throw Missing(arg);

@@ -19,6 +19,7 @@ if (options.Help)
 }
 
 ProcessValues.Reset();
+if (options.Touch) ControlSettings.Mode = ControlMode.touch;
 var log = new Log();
 var dataFolder = StoreLocation.DataFolder(options.DataDir);
 var store = StoreLocation.OpenStore(dataFolder, log.Warning);
@@ -68,12 +69,12 @@ else
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
     var world = new WorldRenderer(host);
+    runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(world);
+    runner.AddLayer(new RaylibInterface(host));
     runner.AddLayer(new FrameRateOverlay(world.Stats));
     runner.AddLayer(new PhysicsOverlayKey(host));
     runner.AddLayer(windowSize);
-    runner.AddLayer(new RaylibInput(host, options.InputScript));
-    runner.AddLayer(new RaylibInterface(host));
     runner.AddLayer(new RaylibAudio(host));
     runner.Run(report.AfterFrame);
     if (options.ScreenshotPath is not null) report.Add("screenshotColours", runner.LastScreenshotColours);

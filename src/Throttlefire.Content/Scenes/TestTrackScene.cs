@@ -94,7 +94,7 @@ public static class TestTrackScene
         camera.Add(new AudioListener());
         host.Spawn(camera);
 
-        BuildReadout(host, bike.GetComponent<BikeControl>());
+        TestTrackControls.Add(host, bike);
     }
 
     private static void SetTheLook(RenderSettings s)

@@ -55,6 +55,7 @@ public static class MotorbikeTemplate
 
         var bike = new BikeControl
         {
+            controlMode = ControlSettings.Mode,
             bikeWheels = { wheels = parts },
             bikeSetting = { MainBody = visual, bikeSteer = handlebar },
             bikeParticles = { shiftParticle1 = flames.Left, shiftParticle2 = flames.Right },

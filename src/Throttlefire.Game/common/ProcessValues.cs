@@ -7,5 +7,6 @@ public static class ProcessValues
     public static void Reset()
     {
         SelectedCharacter.characterID = SelectedCharacter.DefaultCharacterId;
+        ControlSettings.Mode = ControlSettings.DesktopDefault;
     }
 }

@@ -9,9 +9,9 @@ public static class SceneNames
     /// <summary>The developer's scene that shows the engine's drawing, interface and sound at work.</summary>
     public const string EngineShowcase = "EngineShowcase";
 
-    /// <summary>The practice ground for riding the motorbike.</summary>
-    public const string TestTrack = "TestTrack";
-
     /// <summary>The developer's scene that shows the interface, input and sound on their own.</summary>
     public const string InterfaceShowcase = "InterfaceShowcase";
+
+    /// <summary>The practice ground for riding the motorbike.</summary>
+    public const string TestTrack = "TestTrack";
 }

@@ -1,0 +1,88 @@
+using Throttlefire.Game;
+using static Throttlefire.Content.Hud.HudElements;
+
+namespace Throttlefire.Content.Hud;
+
+/// <summary>
+/// The on-screen controls, as the object "Control" of a screen canvas: steering at the lower left,
+/// throttle, reverse, brake, nitro, jump and shoot at the lower right. Keyboard play gets only the
+/// two that work in it too (jump and shoot), labelled with their keys, and a line of key hints.
+/// Jump and shoot answer E / gamepad B and F or left Ctrl / gamepad X in both.
+/// </summary>
+public static class TouchControls
+{
+    public const Key JumpKey = Key.E;
+    public const GamepadButton JumpPadButton = GamepadButton.B;
+    public const Key ShootKey = Key.F;
+    public const Key ShootKeyAlternative = Key.LeftControl;
+    public const GamepadButton ShootPadButton = GamepadButton.X;
+
+    public const string KeyboardHints = "W/S  throttle & reverse    A/D  steer    Space  brake    Shift  nitro    E  jump    F  fire";
+
+    private static readonly Vector2 LowerLeft = new(0f, 0f);
+    private static readonly Vector2 LowerRight = new(1f, 0f);
+    private static readonly Color Steer = new(0.82f, 0.90f, 1f);
+    private static readonly Color Throttle = new(0.40f, 1f, 0.50f);
+    private static readonly Color Stop = new(1f, 0.42f, 0.36f);
+    private static readonly Color NitroBlue = new(0.32f, 0.86f, 1f);
+    private static readonly Color JumpYellow = new(1f, 0.86f, 0.30f);
+    private static readonly Color ShootOrange = new(1f, 0.60f, 0.25f);
+
+    public static GameObject Add(Transform canvas, bool touch)
+    {
+        var control = new GameObject(ObjectNames.Control);
+        control.Add(new UiRect().Stretch());
+        control.Transform.SetParent(canvas, worldPositionStays: false);
+        var t = control.Transform;
+        if (touch)
+        {
+            AddButton<LeftButton>(t, "Left", LowerLeft, new(150f, 150f), 180f, TouchArt.Left, Steer, null);
+            AddButton<RightButton>(t, "Right", LowerLeft, new(360f, 150f), 180f, TouchArt.Right, Steer, null);
+            AddButton<AccelerateButton>(t, "Accelerate", LowerRight, new(-150f, 140f), 190f, TouchArt.Up, Throttle, "THROTTLE");
+            AddButton<BrakeButton>(t, "Reverse", LowerRight, new(-355f, 110f), 140f, TouchArt.Down, Stop, "REVERSE");
+            AddButton<HandBrakeButton>(t, "HandBrake", LowerRight, new(-355f, 300f), 130f, TouchArt.Brake, Stop, "BRAKE");
+            AddButton<NitroButton>(t, "Nitro", LowerRight, new(-150f, 330f), 140f, TouchArt.Nitro, NitroBlue, "NITRO");
+            AddShoot(t, new(-355f, 470f), "FIRE");
+            AddJump(t, new(-150f, 500f), "JUMP");
+        }
+        else
+        {
+            AddShoot(t, new(-355f, 120f), "FIRE  [F]");
+            AddJump(t, new(-150f, 130f), "JUMP  [E]");
+            var upperLeft = new Vector2(0f, 1f);
+            var hints = Element(t, "Key hints", upperLeft, new(28f, -24f), new(1100f, 30f));
+            hints.GetComponent<UiRect>()!.Pivot = upperLeft;
+            Text(hints, KeyboardHints, 22f, Caption.WithAlpha(0.85f), bold: false, TextAlignment.MiddleLeft);
+        }
+        return control;
+    }
+
+    private static void AddJump(Transform parent, Vector2 position, string caption)
+    {
+        var jump = AddButton<JumpButton>(parent, "Jump", LowerRight, position, 140f, TouchArt.Jump, JumpYellow, caption);
+        jump.Add(new Hotkey { Key = JumpKey, GamepadButton = JumpPadButton });
+    }
+
+    private static void AddShoot(Transform parent, Vector2 position, string caption)
+    {
+        var shoot = AddButton<ShootButton>(parent, "Shoot", LowerRight, position, 130f, TouchArt.Shoot, ShootOrange, caption);
+        shoot.Add(new Hotkey { Key = ShootKey, GamepadButton = ShootPadButton });
+        shoot.Add(new Hotkey { Key = ShootKeyAlternative });
+    }
+
+    /// <summary>A round control: the disc takes the pointers (and shows presses through its button tint), the icon and caption only show.</summary>
+    private static GameObject AddButton<T>(Transform parent, string name, Vector2 anchor, Vector2 position, float size, UiTexture icon, Color accent, string? caption)
+        where T : Component, new()
+    {
+        var button = Element(parent, name, anchor, position, new Vector2(size, size));
+        button.Add(new Image { Texture = TouchArt.Disc, Color = accent });
+        // Held, a control lights up; at rest it stays a little dim so the road shows through.
+        button.Add(new Button { NormalColor = new Color(0.8f, 0.8f, 0.8f, 0.85f), HighlightedColor = new Color(0.9f, 0.9f, 0.9f, 0.92f), PressedColor = Color.White });
+        button.AddComponent<T>();
+        var iconObject = Element(button.Transform, "Icon", new(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f));
+        Picture(iconObject, icon, Color.Lerp(accent, Color.White, 0.55f));
+        if (caption is not null)
+            Text(Element(button.Transform, "Caption", new(0.5f, 0f), new(0f, -16f), new Vector2(size + 60f, 26f)), caption, 20f, Caption.WithAlpha(0.9f));
+        return button;
+    }
+}

@@ -1,0 +1,27 @@
+using Throttlefire.Content.Hud;
+using Throttlefire.Game;
+
+namespace Throttlefire.Content.Scenes;
+
+/// <summary>The practice track's HUD: the dashboard and the on-screen controls for the motorbike, and a stand-in trigger for the shoot control.</summary>
+public static class TestTrackControls
+{
+    public const string CanvasName = "HUD";
+
+    /// <summary>Adds the HUD canvas to the scene being built; the on-screen controls follow <see cref="ControlSettings"/>.</summary>
+    public static GameObject Add(GameHost host, GameObject bike) => Add(host, bike, ControlSettings.IsTouch);
+
+    /// <summary>Adds the HUD canvas with the controls of touch play (all eight) or of keyboard play (jump and shoot).</summary>
+    public static GameObject Add(GameHost host, GameObject bike, bool touch)
+    {
+        var hud = new GameObject(CanvasName);
+        // Laid out across the reference width: the controls at the sides and the dashboard between
+        // them must not meet on a squarer window, and wide screens have height to spare.
+        hud.Add(new Canvas { Match = 0f });
+        Dashboard.Add(hud.Transform, bike);
+        TouchControls.Add(hud.Transform, touch);
+        if (bike.GetComponent<IShootingControl>() is null) bike.Add(new PracticeShooting());
+        host.Spawn(hud);
+        return hud;
+    }
+}
