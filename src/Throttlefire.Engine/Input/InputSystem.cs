@@ -1,0 +1,153 @@
+namespace Throttlefire.Engine;
+
+/// <summary>
+/// The frame's input: named axes and buttons for keyboard and gamepad play, raw keys, and pointers.
+/// It reads its source once at the start of every frame (real time, so input goes on while the game
+/// is paused); presses and releases compare that reading with the one before.
+/// </summary>
+public sealed class InputSystem : EngineSystem
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string Jump = "Jump";
+
+    /// <summary>Units per second an axis moves toward a held key, and back to rest when released.</summary>
+    public const float AxisSensitivity = 3f;
+    public const float AxisGravity = 3f;
+
+    /// <summary>Stick travel ignored around the centre; the rest is stretched back to 0..1.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private InputSnapshot _current = new();
+    private InputSnapshot _previous = new();
+    private float _horizontal;
+    private float _vertical;
+
+    public override int Order => -1000;
+
+    /// <summary>Where input comes from; null reads as nothing held (the default of a headless run).</summary>
+    public IInputSource? Source { get; set; }
+
+    public IReadOnlyList<PointerState> Pointers => _current.Pointers;
+    public IReadOnlyList<PointerState> PreviousPointers => _previous.Pointers;
+
+    /// <summary>The mouse position in screen pixels, or null when there is no mouse.</summary>
+    public Vector2? MousePosition
+    {
+        get
+        {
+            int i = _current.IndexOfPointer(PointerState.MouseId);
+            return i < 0 ? null : _current.Pointers[i].Position;
+        }
+    }
+
+    protected internal override void BeginFrame()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        Source?.Read(_current, Host.Time.RealTimeD);
+        float dt = Host.Time.UnscaledDeltaTime;
+        _horizontal = Ramp(_horizontal, DigitalAxis(Horizontal), dt);
+        _vertical = Ramp(_vertical, DigitalAxis(Vertical), dt);
+    }
+
+    // ---- named axes and buttons ----
+
+    /// <summary>−1..1: keys and d-pad eased in and out, a stick as it stands, whichever is stronger.</summary>
+    public float GetAxis(string name)
+    {
+        if (!IsAxis(name)) return 0f;
+        float over = Override(name);
+        if (!float.IsNaN(over)) return over;
+        float keys = name == Horizontal ? _horizontal : _vertical;
+        float stick = Stick(name);
+        return MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+    }
+
+    /// <summary>−1, 0 or 1 from keys and d-pad, else the stick without easing.</summary>
+    public float GetAxisRaw(string name)
+    {
+        if (!IsAxis(name)) return 0f;
+        float over = Override(name);
+        if (!float.IsNaN(over)) return over;
+        float keys = DigitalAxis(name);
+        return keys != 0f ? keys : Stick(name);
+    }
+
+    public bool GetButton(string name) => IsButton(name) && JumpHeld(_current);
+
+    public bool GetButtonDown(string name) => IsButton(name) && JumpHeld(_current) && !JumpHeld(_previous);
+
+    public bool GetButtonUp(string name) => IsButton(name) && !JumpHeld(_current) && JumpHeld(_previous);
+
+    // ---- raw keys and gamepad ----
+
+    public bool GetKey(Key key) => _current[key];
+
+    public bool GetKeyDown(Key key) => _current[key] && !_previous[key];
+
+    public bool GetKeyUp(Key key) => !_current[key] && _previous[key];
+
+    public bool GetGamepadButton(GamepadButton button) => _current.GamepadButtons[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) =>
+        _current.GamepadButtons[(int)button] && !_previous.GamepadButtons[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) =>
+        !_current.GamepadButtons[(int)button] && _previous.GamepadButtons[(int)button];
+
+    public float GetGamepadAxis(GamepadAxis axis) => _current.GamepadAxes[(int)axis];
+
+    // ---- helpers ----
+
+    private bool IsAxis(string name)
+    {
+        if (name is Horizontal or Vertical) return true;
+        Host.Log.ErrorOnce("axis:" + name, $"There is no input axis named '{name}'; it reads 0.");
+        return false;
+    }
+
+    private bool IsButton(string name)
+    {
+        if (name is Jump) return true;
+        Host.Log.ErrorOnce("button:" + name, $"There is no input button named '{name}'; it reads as not held.");
+        return false;
+    }
+
+    private static bool JumpHeld(InputSnapshot s) => s.JumpOverride || s[Key.Space] || s.GamepadButtons[(int)GamepadButton.A];
+
+    private float Override(string name) => name == Horizontal ? _current.HorizontalOverride : _current.VerticalOverride;
+
+    private float DigitalAxis(string name)
+    {
+        var s = _current;
+        bool negative, positive;
+        if (name == Horizontal)
+        {
+            negative = s[Key.Left] || s[Key.A] || s.GamepadButtons[(int)GamepadButton.DPadLeft];
+            positive = s[Key.Right] || s[Key.D] || s.GamepadButtons[(int)GamepadButton.DPadRight];
+        }
+        else
+        {
+            negative = s[Key.Down] || s[Key.S] || s.GamepadButtons[(int)GamepadButton.DPadDown];
+            positive = s[Key.Up] || s[Key.W] || s.GamepadButtons[(int)GamepadButton.DPadUp];
+        }
+        return (positive ? 1f : 0f) - (negative ? 1f : 0f);
+    }
+
+    private float Stick(string name)
+    {
+        float v = _current.GamepadAxes[(int)(name == Horizontal ? GamepadAxis.LeftX : GamepadAxis.LeftY)];
+        float a = MathF.Abs(v);
+        if (a <= StickDeadZone) return 0f;
+        return MathF.Sign(v) * MathF.Min(1f, (a - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    /// <summary>Eases an axis toward its keys; pressing the opposite way starts again from 0 at once.</summary>
+    internal static float Ramp(float current, float target, float dt)
+    {
+        if (target != 0f && current != 0f && MathF.Sign(target) != MathF.Sign(current)) current = 0f;
+        float rate = target != 0f ? AxisSensitivity : AxisGravity;
+        return Mathx.MoveToward(current, target, rate * dt);
+    }
+}

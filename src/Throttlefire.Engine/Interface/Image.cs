@@ -1,0 +1,36 @@
+namespace Throttlefire.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }
+
+/// <summary>Where a fill starts: Left/Right for horizontal, Bottom/Top for vertical, the side a radial sweep starts from.</summary>
+public enum FillOrigin { Left, Right, Bottom, Top }
+
+/// <summary>
+/// A coloured rectangle, optionally textured, rounded or partly filled (bars, gauges, timers).
+/// Its rectangle comes from the object's <see cref="UiRect"/>; local scale and rotation apply.
+/// </summary>
+public sealed class Image : UiGraphic
+{
+    private float _fillAmount = 1f;
+
+    public UiTexture? Texture { get; set; }
+
+    public FillMethod FillMethod { get; set; }
+    public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
+
+    /// <summary>0..1 of the image shown by the fill.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = Mathx.Clamp01(value);
+    }
+
+    /// <summary>A radial fill sweeps clockwise (else counter-clockwise) from its origin.</summary>
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>The texture keeps its proportions, centred in the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Rounded corners, in canvas units (ignored by radial fills).</summary>
+    public float CornerRadius { get; set; }
+}

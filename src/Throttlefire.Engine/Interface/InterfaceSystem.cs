@@ -1,0 +1,190 @@
+namespace Throttlefire.Engine;
+
+/// <summary>
+/// Lays out every canvas, finds the topmost element under each pointer and delivers pointer events,
+/// works hotkeys, and builds the draw list for the backend.
+/// Order: world canvases from far to near, then screen canvases by sort order (then the order they
+/// came on); inside a canvas, parents before children and siblings in order. Later means on top,
+/// and pointers hit the top first. Elements with an image (or a label marked as a raycast target)
+/// stop pointers; events go to every running component of the hit element's object.
+/// </summary>
+public sealed partial class InterfaceSystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _roots = [];
+    private readonly List<UiNode> _nodes = new(256);
+    private readonly List<Hotkey> _hotkeys = [];
+    private readonly List<PointerTrack> _tracks = [];
+    private readonly List<List<Component>> _scratch = [];
+    private int _scratchDepth;
+    private readonly UiDrawList _drawList = new();
+    private int _registrations;
+
+    public override int Order => -900;
+
+    /// <summary>The window's size in pixels; the backend sets it every frame, headless runs keep 1920×1080.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Add(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.RegistrationOrder = _registrations++;
+        _canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Add(Hotkey hotkey)
+    {
+        if (!_hotkeys.Contains(hotkey)) _hotkeys.Add(hotkey);
+    }
+
+    internal void Remove(Hotkey hotkey)
+    {
+        if (!_hotkeys.Remove(hotkey)) return;
+        if (hotkey.IsHeld) Release(hotkey);
+    }
+
+    protected internal override void BeginFrame()
+    {
+        Layout();
+        var input = Host.GetSystem<InputSystem>();
+        DeliverPointers(input);
+        WorkHotkeys(input);
+    }
+
+    protected internal override void OnSceneUnloading()
+    {
+        _tracks.Clear();
+        _nodes.Clear();
+    }
+
+    // ---- layout ----
+
+    /// <summary>Lays every canvas out for the current screen; called at the start of each frame and before drawing.</summary>
+    public void Layout()
+    {
+        _nodes.Clear();
+        _roots.Clear();
+        var camera = Camera.Main(Host);
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
+            if (canvas.Prepare(ScreenSize, camera)) _roots.Add(canvas);
+        }
+        _roots.Sort(static (a, b) =>
+        {
+            bool aWorld = a.Mode == CanvasMode.WorldSpace, bWorld = b.Mode == CanvasMode.WorldSpace;
+            if (aWorld != bWorld) return aWorld ? -1 : 1;
+            if (aWorld) return b.Depth.CompareTo(a.Depth);
+            int bySort = a.SortOrder.CompareTo(b.SortOrder);
+            return bySort != 0 ? bySort : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+        });
+        foreach (var canvas in _roots)
+        {
+            var root = canvas.GetComponent<UiRect>();
+            var box = canvas.Rect;
+            if (root is not null)
+            {
+                root.Rect = box;
+                root.ToCanvas = Matrix3x2.Identity;
+                root.Canvas = canvas;
+                AddNode(root, canvas);
+            }
+            var t = canvas.Transform;
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), box, Matrix3x2.Identity, canvas);
+        }
+    }
+
+    private static bool IsNested(Canvas canvas)
+    {
+        for (var p = canvas.Transform.Parent; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<Canvas>() is { Enabled: true }) return true;
+        return false;
+    }
+
+    private void Walk(Transform t, in UiBox parentBox, in Matrix3x2 parentToCanvas, Canvas canvas)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy) return;
+        var rect = obj.GetComponent<UiRect>();
+        var box = parentBox;
+        var toCanvas = parentToCanvas;
+        if (rect is not null)
+        {
+            rect.Layout(parentBox, parentToCanvas);
+            rect.Canvas = canvas;
+            box = rect.Rect;
+            toCanvas = rect.ToCanvas;
+            AddNode(rect, canvas);
+        }
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), box, toCanvas, canvas);
+    }
+
+    private void AddNode(UiRect rect, Canvas canvas)
+    {
+        var box = rect.Rect;
+        var m = rect.ToCanvas;
+        bool visible =
+            canvas.CanvasToScreen(Vector2.Transform(box.Min, m), out var bl) &
+            canvas.CanvasToScreen(Vector2.Transform(new Vector2(box.Max.X, box.Min.Y), m), out var br) &
+            canvas.CanvasToScreen(Vector2.Transform(box.Max, m), out var tr) &
+            canvas.CanvasToScreen(Vector2.Transform(new Vector2(box.Min.X, box.Max.Y), m), out var tl);
+        _nodes.Add(new UiNode(rect, canvas, bl, br, tr, tl, visible, IsRaycastTarget(rect.GameObject)));
+    }
+
+    private static bool IsRaycastTarget(GameObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiGraphic { Enabled: true, RaycastTarget: true, IsDestroyed: false }) return true;
+        return false;
+    }
+
+    // ---- hit testing ----
+
+    /// <summary>The topmost element under a screen point that stops pointers, from the last layout.</summary>
+    public GameObject? HitTest(Vector2 screen)
+    {
+        for (int i = _nodes.Count - 1; i >= 0; i--)
+        {
+            var n = _nodes[i];
+            if (n.Visible && n.Raycast && n.Contains(screen)) return n.Rect.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The four corners of an element on screen (bottom left, bottom right, top right, top left) from the last layout.</summary>
+    public bool TryGetScreenCorners(UiRect rect, out Vector2 bottomLeft, out Vector2 bottomRight, out Vector2 topRight, out Vector2 topLeft)
+    {
+        foreach (var n in _nodes)
+        {
+            if (n.Rect != rect) continue;
+            (bottomLeft, bottomRight, topRight, topLeft) = (n.BottomLeft, n.BottomRight, n.TopRight, n.TopLeft);
+            return n.Visible;
+        }
+        bottomLeft = bottomRight = topRight = topLeft = default;
+        return false;
+    }
+
+    internal readonly record struct UiNode(
+        UiRect Rect, Canvas Canvas, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, Vector2 TopLeft, bool Visible, bool Raycast)
+    {
+        public Vector2 Center => (BottomLeft + TopRight) * 0.5f;
+
+        /// <summary>Inside the (convex) quad, whichever way its corners wind on screen.</summary>
+        public bool Contains(Vector2 p)
+        {
+            if (MathF.Abs(Cross(BottomRight - BottomLeft, TopLeft - BottomLeft)) < 1e-6f) return false;
+            float a = Cross(BottomRight - BottomLeft, p - BottomLeft);
+            float b = Cross(TopRight - BottomRight, p - BottomRight);
+            float c = Cross(TopLeft - TopRight, p - TopRight);
+            float d = Cross(BottomLeft - TopLeft, p - TopLeft);
+            return (a >= 0 && b >= 0 && c >= 0 && d >= 0) || (a <= 0 && b <= 0 && c <= 0 && d <= 0);
+        }
+
+        private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+    }
+}
