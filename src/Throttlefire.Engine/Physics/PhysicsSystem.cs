@@ -1,0 +1,447 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Throttlefire.Engine;
+
+/// <summary>
+/// The host's physics world. Colliders, rigid bodies and wheels join it when they are switched on and
+/// leave it when switched off. Once per fixed step, after the components' fixed updates, it carries out
+/// the pushes and moves asked for, runs the wheels, steps the world (single-threaded unless
+/// <see cref="Multithreaded"/>), moves the transforms and delivers the trigger reports.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem, IDisposable
+{
+    public const int AllLayers = ~0;
+    public const int LayerCount = 32;
+
+    // Drive, grip and brake of the wheels run in this many passes per step.
+    private const int WheelPasses = 4;
+
+    private readonly World _world = new();
+    private readonly uint[] _ignoredLayers = new uint[LayerCount];
+    private readonly List<RigidBody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<WheelCollider> _wheels = [];
+    private readonly List<Collider> _pendingColliders = [];
+    private readonly List<WheelCollider> _pendingWheels = [];
+    private readonly List<Collider> _scratchColliders = [];
+    private readonly List<WheelCollider> _scratchWheels = [];
+    private readonly List<IDynamicTreeProxy> _scratchProxies = [];
+    private readonly (float, float) _defaultSleepThreshold;
+    private TriggerReports _triggers = null!;
+    private int _nextColliderId = 1;
+
+    public PhysicsSystem()
+    {
+        _world.SubstepCount = 2;
+        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        var probe = _world.CreateRigidBody();
+        _defaultSleepThreshold = probe.DeactivationThreshold;
+        _world.Remove(probe);
+        DebugDraw = new PhysicsDebugDraw(this);
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Steps the world on the library's worker threads. Off by default: single-threaded steps are repeatable.</summary>
+    public bool Multithreaded { get; set; }
+
+    public PhysicsDebugDraw DebugDraw { get; }
+
+    /// <summary>Trigger overlaps found in the last step.</summary>
+    public int TriggerOverlapCount => _triggers.OverlapCount;
+
+    internal World World => _world;
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal IReadOnlyList<WheelCollider> Wheels => _wheels;
+    internal IReadOnlyList<RigidBody> Bodies => _bodies;
+
+    protected internal override void OnAttached()
+    {
+        _triggers = new TriggerReports(Host);
+        var filter = new ContactFilter(this, _world.NarrowPhaseFilter, _triggers);
+        _world.NarrowPhaseFilter = filter;
+        _world.BroadPhaseFilter = filter;
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        int a = layerA & (LayerCount - 1), b = layerB & (LayerCount - 1);
+        if (ignore)
+        {
+            _ignoredLayers[a] |= 1u << b;
+            _ignoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            _ignoredLayers[a] &= ~(1u << b);
+            _ignoredLayers[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);
+
+    internal bool LayersCollide(int layerA, int layerB) =>
+        (_ignoredLayers[layerA & (LayerCount - 1)] & (1u << (layerB & (LayerCount - 1)))) == 0;
+
+    /// <summary>The layers a collider on this layer collides with, as a mask.</summary>
+    internal int CollisionMask(int layer) => (int)~_ignoredLayers[layer & (LayerCount - 1)];
+
+    // ---- the step ----
+
+    protected internal override void FixedStep() => Simulate(Host.Time.FixedDeltaTime);
+
+    internal void Simulate(float dt)
+    {
+        if (dt <= 0f || float.IsNaN(dt)) return;
+        EnsureBuilt();
+        SyncStaticColliders();
+        foreach (var body in _bodies)
+        {
+            UpdateColliderPoses(body);
+            body.PrepareStep(dt);
+        }
+        foreach (var body in _bodies)
+            if (body.Wheels.Count > 0) StepWheels(body, dt);
+
+        _triggers.Concurrent = Multithreaded;
+        _triggers.BeginStep();
+        _world.Step(dt, Multithreaded);
+        foreach (var body in _bodies) body.FinishStep();
+        _triggers.EndStep();
+    }
+
+    private void StepWheels(RigidBody body, float dt)
+    {
+        if (body.Body is not { } jBody || body.IsKinematic) return;
+        WeightShare.Distribute(body);
+        var motion = BodyMotion.Of(jBody, body.InverseMass);
+        var startVelocity = motion.Velocity;
+        var startAngular = motion.AngularVelocity;
+        float gravity = body.UseGravity ? Gravity.Length() : 0f;
+        var wheels = body.Wheels;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].BeginStep(this, ref motion, dt, gravity);
+
+        // Grip works on the velocity the body will have at the end of the step, gravity included, so
+        // that a wheel holding still on a slope cancels the pull of this very step.
+        var fall = body.UseGravity ? Gravity * dt : Vector3.Zero;
+        motion.Velocity += fall;
+        float h = dt / WheelPasses;
+        for (int pass = 0; pass < WheelPasses; pass++)
+            for (int i = 0; i < wheels.Count; i++) wheels[i].SolveFriction(ref motion, h, dt);
+        motion.Velocity -= fall;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].EndStep(dt);
+
+        if (motion.Velocity != startVelocity) jBody.Velocity = motion.Velocity.ToJ();
+        if (motion.AngularVelocity != startAngular) jBody.AngularVelocity = motion.AngularVelocity.ToJ();
+    }
+
+    // ---- queries for the wheels ----
+
+    internal bool CastWheel(Vector3 origin, Vector3 direction, float reach, int layer, RigidBody? own, out RaycastHit hit) =>
+        RaycastCore(origin, direction, reach, CollisionMask(layer), TriggerQuery.Ignore, own, out hit);
+
+    // ---- membership ----
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Registered) return;
+        collider.System = this;
+        if (collider.Id == 0) collider.Id = _nextColliderId++;
+        collider.Registered = true;
+        _colliders.Add(collider);
+        Pend(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.Registered) return;
+        collider.Registered = false;
+        _colliders.Remove(collider);
+        Detach(collider);
+    }
+
+    internal void Release(Collider collider)
+    {
+        Unregister(collider);
+        if (collider.StaticBody is { } body)
+        {
+            _world.Remove(body);
+            collider.StaticBody = null;
+        }
+    }
+
+    internal void MarkDirty(Collider collider)
+    {
+        if (collider.Registered) Pend(collider);
+    }
+
+    private void Pend(Collider collider)
+    {
+        if (!_pendingColliders.Contains(collider)) _pendingColliders.Add(collider);
+    }
+
+    internal void Register(RigidBody body)
+    {
+        if (body.Registered) return;
+        body.System = this;
+        body.Registered = true;
+        _bodies.Add(body);
+        if (body.Body is null) body.CreateBody(_world);
+        body.MassDirty = true;
+        body.Activate();
+
+        // Colliders and wheels beneath may have belonged to a body higher up, or to none.
+        _scratchColliders.Clear();
+        body.GameObject.GetComponentsInChildren(_scratchColliders);
+        foreach (var c in _scratchColliders)
+            if (c.Registered) Pend(c);
+        _scratchWheels.Clear();
+        body.GameObject.GetComponentsInChildren(_scratchWheels);
+        foreach (var w in _scratchWheels)
+            if (w.Registered) PendWheel(w);
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        if (!body.Registered) return;
+        body.Registered = false;
+        _bodies.Remove(body);
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            Detach(c);
+            Pend(c);
+        }
+        foreach (var w in body.Wheels)
+        {
+            w.Owner = null;
+            PendWheel(w);
+        }
+        body.Wheels.Clear();
+        body.Deactivate();
+    }
+
+    internal void Release(RigidBody body)
+    {
+        Unregister(body);
+        if (body.Body is { } jBody)
+        {
+            _world.Remove(jBody);
+            body.Body = null;
+        }
+    }
+
+    internal void Register(WheelCollider wheel)
+    {
+        if (wheel.Registered) return;
+        wheel.System = this;
+        wheel.Registered = true;
+        _wheels.Add(wheel);
+        PendWheel(wheel);
+    }
+
+    internal void Unregister(WheelCollider wheel)
+    {
+        if (!wheel.Registered) return;
+        wheel.Registered = false;
+        _wheels.Remove(wheel);
+        if (wheel.Owner is { } owner)
+        {
+            owner.Wheels.Remove(wheel);
+            UpdateSleep(owner);
+        }
+        wheel.Owner = null;
+    }
+
+    private void PendWheel(WheelCollider wheel)
+    {
+        if (!_pendingWheels.Contains(wheel)) _pendingWheels.Add(wheel);
+    }
+
+    /// <summary>Gives every new or changed collider and wheel its body and brings mass properties up to date.</summary>
+    internal void EnsureBuilt()
+    {
+        for (int i = 0; i < _pendingColliders.Count; i++)
+        {
+            var c = _pendingColliders[i];
+            if (c.Registered) Attach(c);
+        }
+        _pendingColliders.Clear();
+        for (int i = 0; i < _pendingWheels.Count; i++)
+        {
+            var w = _pendingWheels[i];
+            if (!w.Registered) continue;
+            var owner = FindOwner(w.Transform);
+            if (owner == w.Owner) continue;
+            if (w.Owner is { } old)
+            {
+                old.Wheels.Remove(w);
+                UpdateSleep(old);
+            }
+            w.Owner = owner;
+            if (owner is null) continue;
+            owner.Wheels.Add(w);
+            UpdateSleep(owner);
+        }
+        _pendingWheels.Clear();
+        foreach (var body in _bodies)
+            if (body.MassDirty) body.RecomputeMass();
+    }
+
+    // A body on wheels never sleeps: its wheels must keep answering throttle, brake and ground.
+    private void UpdateSleep(RigidBody body)
+    {
+        if (body.Body is { } jBody) jBody.DeactivationThreshold = body.Wheels.Count > 0 ? (0f, 0f) : _defaultSleepThreshold;
+    }
+
+    private static RigidBody? FindOwner(Transform start)
+    {
+        for (var t = start; t is not null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<RigidBody>();
+            if (body is { Registered: true }) return body;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        var owner = c is MeshCollider ? null : c.FindOwner();
+        if (c is MeshCollider && c.GetComponentInParent<RigidBody>() is not null && c.StaticBody is null)
+            Host.Log.Warning($"Mesh collider '{c.Name}' is under a rigid body; meshes are static and stay where they are placed.");
+        Detach(c);
+        var scale = c.Transform.LossyScale;
+        if (c.ShapeDirty || scale != c.SyncedScale)
+        {
+            c.RebuildShapes(scale);
+            c.ShapeDirty = false;
+            c.SyncedScale = scale;
+        }
+        if (owner is { Body: { } body })
+        {
+            c.Owner = owner;
+            owner.Colliders.Add(c);
+            StorePoseInRoot(c, owner);
+            owner.MassDirty = true;
+            c.AttachShapes(body);
+            c.HostBody = body;
+            return;
+        }
+        var fixedBody = c.StaticBody ??= CreateStaticBody(c);
+        PlaceStatic(c, fixedBody);
+        c.SetShapePose(c.ScaledCenter(scale), c.ShapeRotation);
+        c.AttachShapes(fixedBody);
+        c.HostBody = fixedBody;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.HostBody is { } host)
+        {
+            c.DetachShapes(host);
+            c.HostBody = null;
+        }
+        if (c.Owner is { } owner)
+        {
+            owner.Colliders.Remove(c);
+            owner.MassDirty = true;
+            c.Owner = null;
+        }
+    }
+
+    private JBody CreateStaticBody(Collider c)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Friction = RigidBody.DefaultFriction;
+        body.Restitution = 0f;
+        body.Tag = c;
+        return body;
+    }
+
+    private static void PlaceStatic(Collider c, JBody body)
+    {
+        var t = c.Transform;
+        var position = t.Position.ToJ();
+        var rotation = t.Rotation.ToJ();
+        if (body.Position != position) body.Position = position;
+        if (body.Orientation != rotation) body.Orientation = rotation;
+        c.SyncedVersion = t.Version;
+    }
+
+    private static void StorePoseInRoot(Collider c, RigidBody owner)
+    {
+        if (c.GameObject == owner.GameObject)
+        {
+            c.PoseInRootPosition = Vector3.Zero;
+            c.PoseInRootRotation = Quaternion.Identity;
+            return;
+        }
+        var root = owner.Transform;
+        var inverse = Quaternion.Conjugate(root.Rotation);
+        c.PoseInRootPosition = Vector3.Transform(c.Transform.Position - root.Position, inverse);
+        c.PoseInRootRotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
+    }
+
+    /// <summary>Colliders on child objects follow their objects within the body (an axle, a swung arm).</summary>
+    private void UpdateColliderPoses(RigidBody body)
+    {
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.GameObject == body.GameObject) continue;
+            var position = c.PoseInRootPosition;
+            var rotation = c.PoseInRootRotation;
+            StorePoseInRoot(c, body);
+            if (Vector3.DistanceSquared(position, c.PoseInRootPosition) > 1e-12f
+                || MathF.Abs(Quaternion.Dot(rotation, c.PoseInRootRotation)) < 1f - 1e-10f)
+                body.MassDirty = true;
+            if (c.Transform.LossyScale != c.SyncedScale)
+            {
+                c.ShapeDirty = true;
+                Attach(c);
+            }
+        }
+    }
+
+    /// <summary>Static colliders whose objects moved follow them, and wake what they now touch.</summary>
+    private void SyncStaticColliders()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Owner is not null || c.StaticBody is not { } body || c.Transform.Version == c.SyncedVersion) continue;
+            if (c.Transform.LossyScale != c.SyncedScale)
+            {
+                c.ShapeDirty = true;
+                Attach(c);
+            }
+            else PlaceStatic(c, body);
+            WakeAround(c.Bounds);
+        }
+    }
+
+    private void WakeAround(Bounds bounds)
+    {
+        _scratchProxies.Clear();
+        var box = new JBoundingBox(bounds.Min.ToJ(), bounds.Max.ToJ());
+        _world.DynamicTree.Query(_scratchProxies, box);
+        foreach (var proxy in _scratchProxies)
+            if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper })
+                sleeper.SetActivationState(true);
+    }
+}
