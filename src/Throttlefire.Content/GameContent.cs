@@ -11,5 +11,6 @@ public static class GameContent
     public static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
+        scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
     }
 }

@@ -10,7 +10,7 @@ public sealed class LaunchOptions
           --scene NAME          start in this scene (see the list printed for an unknown name)
           --data-dir DIR        keep progress in DIR instead of $XDG_DATA_HOME/throttlefire
           --seed N              seed of the random source (default 0)
-          --size WxH            window size, e.g. 1600x900 (default 1280x720)
+          --size WxH            window size, e.g. 1600x900 (default: the size last used, else 1280x720)
           --fullscreen          start in fullscreen
           --headless            no window: run --seconds of game time as fast as possible
           --seconds S           game seconds to run, then quit (headless default 10)
@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public int Seed { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>True when --size was given; otherwise the remembered window size is used.</summary>
+    public bool SizeGiven { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Headless { get; private set; }
     /// <summary>Game seconds to run; headless runs default to 10, windowed runs to no limit.</summary>
@@ -81,6 +83,7 @@ public sealed class LaunchOptions
                     break;
                 case "--size":
                     (o.Width, o.Height) = Size(Value(), arg);
+                    o.SizeGiven = true;
                     break;
                 default:
                     return (null, $"Unknown option '{arg}'.");

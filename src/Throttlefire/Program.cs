@@ -2,6 +2,7 @@ using Throttlefire;
 using Throttlefire.Content;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
+using Throttlefire.Engine.Raylib.Rendering;
 using Throttlefire.Game;
 
 var (options, error) = LaunchOptions.Parse(args);
@@ -51,10 +52,11 @@ if (options.Headless)
 }
 else
 {
+    var windowSize = WindowSizeMemory.Open(host.Log.Warning);
     var desktop = new DesktopOptions
     {
-        Width = options.Width,
-        Height = options.Height,
+        Width = options.SizeGiven ? options.Width : windowSize.Loaded.Width,
+        Height = options.SizeGiven ? options.Height : windowSize.Loaded.Height,
         Fullscreen = options.Fullscreen,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAt = options.ScreenshotAt,
@@ -63,6 +65,10 @@ else
     };
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
+    var world = new WorldRenderer(host);
+    runner.AddLayer(world);
+    runner.AddLayer(new FrameRateOverlay(world.Stats));
+    runner.AddLayer(windowSize);
     runner.Run(report.AfterFrame);
     if (options.ScreenshotPath is not null) report.Add("screenshotColours", runner.LastScreenshotColours);
 }

@@ -1,13 +1,45 @@
 namespace Throttlefire.Content.Scenes;
 
-/// <summary>The developer's first scene: a ground, something that moves, and a label.</summary>
+/// <summary>The developer's first scene: a ground, something that moves, a camera and the sun.</summary>
 public static class PlaceholderScene
 {
     public static void Build(GameHost host)
     {
+        var settings = host.GetSystem<RenderSettings>();
+        settings.SkyTop = Color.FromBytes(64, 118, 196);
+        settings.SkyHorizon = Color.FromBytes(186, 214, 236);
+        settings.FogColor = settings.SkyHorizon;
+        settings.FogDensity = 0.012f;
+
+        var ground = new GameObject("Ground");
+        ground.Add(new MeshRenderer
+        {
+            Mesh = Primitives.Plane(new Vector2(400f, 400f), 20),
+            Material = new Material("Grass") { Color = Color.FromBytes(112, 168, 84) },
+            Static = true,
+        });
+        host.Spawn(ground);
+
+        var post = new GameObject("Post");
+        post.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        post.Add(new MeshRenderer { Mesh = Primitives.Cylinder(0.3f, 1.5f, 10), Material = new Material("Stone") { Color = Color.FromBytes(170, 160, 150) }, Static = true });
+        host.Spawn(post);
+
         var orbiter = new GameObject("Orbiter");
         orbiter.Add(new Orbit { radius = 3f, height = 1f, degreesPerSecond = 45f });
+        orbiter.Add(new MeshRenderer { Mesh = Primitives.Box(new Vector3(0.8f, 0.8f, 1.4f)), Material = new Material("Orange") { Color = Color.FromBytes(240, 120, 40) } });
         host.Spawn(orbiter);
+
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.LocalPosition = new Vector3(0f, 4.5f, -9f);
+        camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
+        camera.AddComponent<Camera>();
+        host.Spawn(camera);
+
+        var sun = new GameObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        sun.Add(new Light { Color = Color.FromBytes(255, 244, 224), Intensity = 1.1f });
+        host.Spawn(sun);
     }
 }
 

@@ -81,7 +81,7 @@ public sealed partial class GameHost
         float gameDelta = MathF.Min(realDeltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
 
         RunStarts();
-        foreach (var s in _systems) Guard(s.BeginFrame);
+        RunSystems(static s => s.BeginFrame());
         RunFixedSteps(gameDelta);
 
         Time.GameTimeD += gameDelta;
@@ -93,9 +93,9 @@ public sealed partial class GameHost
         RunDelayedDestroys();
         Scheduler.RunInvocations();
         Scheduler.RunSequences();
-        foreach (var s in _systems) Guard(s.AfterUpdate);
+        RunSystems(static s => s.AfterUpdate());
         ForEachRunning(static c => c.LateUpdate());
-        foreach (var s in _systems) Guard(s.AfterLateUpdate);
+        RunSystems(static s => s.AfterLateUpdate());
 
         FlushDestroys();
         Scenes.LoadPending();
@@ -142,7 +142,7 @@ public sealed partial class GameHost
             Time.DeltaTime = Time.FixedDeltaTime;
             Time.FixedTimeD = stepStart + steps * step;
             ForEachRunning(static c => c.FixedUpdate());
-            foreach (var s in _systems) Guard(s.FixedStep);
+            RunSystems(static s => s.FixedStep());
             Time.InFixedStep = false;
         }
         if (steps == MaxCatchUpSteps) _accumulator = Math.Min(_accumulator, step);
@@ -173,6 +173,16 @@ public sealed partial class GameHost
             catch (Exception e) { ReportException(e, c); }
         }
         _startQueue.Clear();
+    }
+
+    /// <summary>One phase of every system; the static lambdas are cached, so a frame allocates no delegates.</summary>
+    private void RunSystems(Action<EngineSystem> phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { phase(_systems[i]); }
+            catch (Exception e) { ReportException(e, null); }
+        }
     }
 
     internal void Guard(Action action, Component? context = null)

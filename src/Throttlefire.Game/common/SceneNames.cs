@@ -5,4 +5,7 @@ public static class SceneNames
 {
     /// <summary>The developer's placeholder scene, shown when no other scene is asked for.</summary>
     public const string Placeholder = "Placeholder";
+
+    /// <summary>The developer's scene that shows the engine's drawing, interface and sound at work.</summary>
+    public const string EngineShowcase = "EngineShowcase";
 }

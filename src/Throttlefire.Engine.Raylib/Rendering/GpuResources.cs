@@ -1,0 +1,295 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Throttlefire.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The GPU copies of engine meshes, textures and particle quads, uploaded on first use and again when
+/// their version moves. Triangles are uploaded with their winding reversed: the view mirrors z, which
+/// turns every triangle over, and reversing it again keeps GL's counter-clockwise front faces on the
+/// engine's front sides.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private readonly Dictionary<Engine.Mesh, GpuMesh> _meshes = [];
+    private readonly Dictionary<Engine.Texture2D, GpuTexture> _textures = [];
+    private readonly Dictionary<ParticleSystem, GpuParticles> _particles = [];
+    private readonly List<Engine.Mesh> _staleMeshes = [];
+    private readonly List<Engine.Texture2D> _staleTextures = [];
+    private readonly List<ParticleSystem> _staleParticles = [];
+    private long _frame;
+
+    /// <summary>The most quads one 16-bit index buffer reaches.</summary>
+    private const int MaxQuads = MeshChunk.MaxVertices / 4;
+
+    public int Uploads { get; private set; }
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>The uploaded pieces of one sub-mesh (several when it has more vertices than 16-bit indices reach).</summary>
+    public ReadOnlySpan<Raylib_cs.Mesh> Chunks(Engine.Mesh mesh, int subMesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes[mesh] = gpu;
+        }
+        gpu.LastUsed = _frame;
+        if (gpu.Version != mesh.Version || !gpu.Uploaded)
+        {
+            Upload(mesh, gpu);
+            Uploads++;
+        }
+        return (uint)subMesh < (uint)gpu.BySubMesh.Length ? gpu.BySubMesh[subMesh] : default;
+    }
+
+    public Raylib_cs.Texture2D Texture(Engine.Texture2D texture)
+    {
+        if (!_textures.TryGetValue(texture, out var gpu))
+        {
+            gpu = new GpuTexture();
+            _textures[texture] = gpu;
+        }
+        gpu.LastUsed = _frame;
+        if (gpu.Version != texture.Version || gpu.Texture.Id == 0)
+        {
+            UploadTexture(texture, gpu);
+            Uploads++;
+        }
+        return gpu.Texture;
+    }
+
+    /// <summary>The system's quads of this frame, on the GPU, ready to draw.</summary>
+    public Raylib_cs.Mesh Particles(ParticleSystem system)
+    {
+        int quads = Math.Min(system.QuadCount, MaxQuads);
+        if (!_particles.TryGetValue(system, out var gpu) || gpu.Capacity < quads)
+        {
+            if (gpu is not null) RL.UnloadMesh(gpu.Mesh);
+            gpu = new GpuParticles(Math.Clamp(system.MaxParticles, quads, MaxQuads));
+            _particles[system] = gpu;
+        }
+        gpu.LastUsed = _frame;
+        var mesh = gpu.Mesh;
+        RL.UpdateMeshBuffer(mesh, 0, system.QuadPositions[..(quads * 4)], 0);
+        RL.UpdateMeshBuffer(mesh, 3, system.QuadColors[..(quads * 4)], 0);
+        mesh.TriangleCount = quads * 2;
+        return mesh;
+    }
+
+    /// <summary>Frees what has not been drawn for <paramref name="frames"/> frames.</summary>
+    public void ReleaseUnused(long frames) => ReleaseUsedBefore(_frame - frames);
+
+    public void Dispose() => ReleaseUsedBefore(long.MaxValue);
+
+    private void ReleaseUsedBefore(long before)
+    {
+        foreach (var (mesh, gpu) in _meshes)
+            if (gpu.LastUsed < before) _staleMeshes.Add(mesh);
+        foreach (var mesh in _staleMeshes)
+        {
+            _meshes[mesh].Unload();
+            _meshes.Remove(mesh);
+        }
+        _staleMeshes.Clear();
+        foreach (var (texture, gpu) in _textures)
+            if (gpu.LastUsed < before) _staleTextures.Add(texture);
+        foreach (var texture in _staleTextures)
+        {
+            RL.UnloadTexture(_textures[texture].Texture);
+            _textures.Remove(texture);
+        }
+        _staleTextures.Clear();
+        foreach (var (system, gpu) in _particles)
+            if (gpu.LastUsed < before) _staleParticles.Add(system);
+        foreach (var system in _staleParticles)
+        {
+            RL.UnloadMesh(_particles[system].Mesh);
+            _particles.Remove(system);
+        }
+        _staleParticles.Clear();
+    }
+
+    private static void Upload(Engine.Mesh mesh, GpuMesh gpu)
+    {
+        var chunks = MeshChunk.Split(mesh);
+        bool sameShape = gpu.Uploaded && gpu.Shapes.Count == chunks.Count;
+        for (int i = 0; sameShape && i < chunks.Count; i++)
+            sameShape = gpu.Shapes[i] == (chunks[i].SubMesh, chunks[i].VertexMap.Length, chunks[i].Indices.Length, mesh.Tangents.Length > 0);
+
+        if (sameShape)
+        {
+            // A rebuild with the same layout: refill the buffers in place.
+            for (int i = 0; i < chunks.Count; i++)
+            {
+                var m = gpu.All[i];
+                Fill(ref m, mesh, chunks[i]);
+                int v = m.VertexCount;
+                RL.UpdateMeshBuffer(m, 0, m.Vertices, v * 12, 0);
+                RL.UpdateMeshBuffer(m, 1, m.TexCoords, v * 8, 0);
+                RL.UpdateMeshBuffer(m, 2, m.Normals, v * 12, 0);
+                RL.UpdateMeshBuffer(m, 3, m.Colors, v * 4, 0);
+                if (m.Tangents != null) RL.UpdateMeshBuffer(m, 4, m.Tangents, v * 16, 0);
+                RL.UpdateMeshBuffer(m, 6, m.Indices, m.TriangleCount * 6, 0);
+            }
+            gpu.Version = mesh.Version;
+            return;
+        }
+
+        gpu.Unload();
+        gpu.Dynamic |= gpu.Version >= 0;
+        var bySub = new List<Raylib_cs.Mesh>[mesh.SubMeshCount];
+        for (int s = 0; s < bySub.Length; s++) bySub[s] = [];
+        foreach (var chunk in chunks)
+        {
+            var m = new Raylib_cs.Mesh(chunk.VertexMap.Length, chunk.Indices.Length / 3);
+            m.AllocVertices();
+            m.AllocTexCoords();
+            m.AllocNormals();
+            m.AllocColors();
+            m.AllocIndices();
+            if (mesh.Tangents.Length > 0) m.AllocTangents();
+            Fill(ref m, mesh, chunk);
+            RL.UploadMesh(ref m, gpu.Dynamic);
+            bySub[chunk.SubMesh].Add(m);
+            gpu.All.Add(m);
+            gpu.Shapes.Add((chunk.SubMesh, chunk.VertexMap.Length, chunk.Indices.Length, mesh.Tangents.Length > 0));
+        }
+        gpu.BySubMesh = new Raylib_cs.Mesh[bySub.Length][];
+        for (int s = 0; s < bySub.Length; s++) gpu.BySubMesh[s] = [.. bySub[s]];
+        gpu.Version = mesh.Version;
+        gpu.Uploaded = true;
+    }
+
+    private static void Fill(ref Raylib_cs.Mesh m, Engine.Mesh mesh, MeshChunk chunk)
+    {
+        var map = chunk.VertexMap;
+        var verts = mesh.Vertices;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors;
+        var uv = mesh.UV;
+        var tangents = mesh.Tangents;
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var tex = m.TexCoordsAs<Vector2>();
+        var col = m.ColorsAs<uint>();
+        for (int i = 0; i < map.Length; i++)
+        {
+            int v = map[i];
+            pos[i] = verts[v];
+            // Missing normals stay zero: the shader then lights each facet by its own slope.
+            nor[i] = normals.Length > 0 ? normals[v] : Vector3.Zero;
+            tex[i] = uv.Length > 0 ? uv[v] : Vector2.Zero;
+            col[i] = colors.Length > 0 ? Pack(colors[v]) : 0xFFFFFFFFu;
+        }
+        if (m.Tangents != null)
+        {
+            var tan = m.TangentsAs<Vector4>();
+            for (int i = 0; i < map.Length; i++) tan[i] = tangents[map[i]];
+        }
+        var idx = m.IndicesAs<ushort>();
+        var src = chunk.Indices;
+        for (int i = 0; i + 2 < src.Length; i += 3)
+        {
+            idx[i] = src[i];
+            idx[i + 1] = src[i + 2];
+            idx[i + 2] = src[i + 1];
+        }
+    }
+
+    private static uint Pack(Engine.Color c) =>
+        Engine.Texture2D.ToByte(c.R) | (uint)Engine.Texture2D.ToByte(c.G) << 8 | (uint)Engine.Texture2D.ToByte(c.B) << 16 | (uint)Engine.Texture2D.ToByte(c.A) << 24;
+
+    private static void UploadTexture(Engine.Texture2D texture, GpuTexture gpu)
+    {
+        fixed (byte* pixels = texture.Pixels)
+        {
+            if (gpu.Texture.Id != 0 && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
+            {
+                RL.UpdateTexture(gpu.Texture, pixels);
+            }
+            else
+            {
+                if (gpu.Texture.Id != 0) RL.UnloadTexture(gpu.Texture);
+                uint id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+        }
+        var t = gpu.Texture;
+        if (texture.Filter == Engine.TextureFilter.Bilinear)
+        {
+            // Mipmaps keep distant tiled ground from shimmering.
+            RL.GenTextureMipmaps(ref t);
+            RL.SetTextureFilter(t, Raylib_cs.TextureFilter.Trilinear);
+        }
+        else RL.SetTextureFilter(t, Raylib_cs.TextureFilter.Point);
+        RL.SetTextureWrap(t, texture.Wrap == TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        gpu.Texture = t;
+        gpu.Version = texture.Version;
+    }
+
+    private sealed class GpuMesh
+    {
+        public int Version = -1;
+        public bool Uploaded;
+        public bool Dynamic;
+        public long LastUsed;
+        public Raylib_cs.Mesh[][] BySubMesh = [];
+        public readonly List<Raylib_cs.Mesh> All = [];
+        public readonly List<(int SubMesh, int Vertices, int Indices, bool Tangents)> Shapes = [];
+
+        public void Unload()
+        {
+            foreach (var m in All) RL.UnloadMesh(m);
+            All.Clear();
+            Shapes.Clear();
+            BySubMesh = [];
+            Uploaded = false;
+        }
+    }
+
+    private sealed class GpuTexture
+    {
+        public int Version = -1;
+        public long LastUsed;
+        public Raylib_cs.Texture2D Texture;
+    }
+
+    private sealed class GpuParticles
+    {
+        public GpuParticles(int capacity)
+        {
+            Capacity = capacity;
+            var m = new Raylib_cs.Mesh(capacity * 4, capacity * 2);
+            m.AllocVertices();
+            m.AllocTexCoords();
+            m.AllocNormals();
+            m.AllocColors();
+            m.AllocIndices();
+            var tex = m.TexCoordsAs<Vector2>();
+            var idx = m.IndicesAs<ushort>();
+            for (int q = 0; q < capacity; q++)
+            {
+                int v = q * 4;
+                tex[v] = new(0, 0);
+                tex[v + 1] = new(1, 0);
+                tex[v + 2] = new(1, 1);
+                tex[v + 3] = new(0, 1);
+                int i = q * 6;
+                idx[i] = (ushort)v;
+                idx[i + 1] = (ushort)(v + 1);
+                idx[i + 2] = (ushort)(v + 2);
+                idx[i + 3] = (ushort)v;
+                idx[i + 4] = (ushort)(v + 2);
+                idx[i + 5] = (ushort)(v + 3);
+            }
+            RL.UploadMesh(ref m, true);
+            Mesh = m;
+        }
+
+        public int Capacity { get; }
+        public Raylib_cs.Mesh Mesh { get; }
+        public long LastUsed;
+    }
+}

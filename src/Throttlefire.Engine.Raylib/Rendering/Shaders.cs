@@ -1,0 +1,133 @@
+namespace Throttlefire.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Our GLSL 330 programs. Attribute and matrix names are the ones raylib binds by itself. Every
+/// position, normal and direction the world shader sees is in engine space (x right, y up, z forward);
+/// only the view matrix mirrors z into GL's right-handed eye space.
+/// </summary>
+internal static class Shaders
+{
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform; // scale in xy, offset in zw
+
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 tint;
+        out vec2 uv;
+
+        void main()
+        {
+            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            tint = vertexColor;
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string WorldFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec4 tint;
+        in vec2 uv;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;        // the way the light travels
+        uniform vec3 sunColor;      // colour times intensity; black without a sun
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;     // mode (0 none, 1 linear, 2 exp²), density, start, end
+        uniform vec3 emission;
+        uniform vec4 surface;       // unlit, flat, blend (0 opaque, 1 alpha, 2 additive), double-sided
+
+        out vec4 finalColor;
+
+        float fogAmount(float d)
+        {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+            float k = fogParams.y * d;
+            return 1.0 - exp(-k * k);
+        }
+
+        void main()
+        {
+            // Derivatives are taken before any branch or discard, where they are defined.
+            vec3 facet = cross(dFdx(worldPos), dFdy(worldPos));
+            vec4 base = texture(texture0, uv) * colDiffuse * tint;
+            if (surface.z > 0.5 && base.a < 0.002) discard;
+            vec3 toEye = viewPos - worldPos;
+            vec3 color = base.rgb;
+            if (surface.x < 0.5)
+            {
+                vec3 n = worldNormal;
+                bool faceted = surface.y > 0.5 || dot(n, n) < 1e-8;
+                if (faceted) n = facet;
+                n = normalize(n);
+                // The facet normal's sign follows the screen; the side we see faces us.
+                if (faceted && dot(n, toEye) < 0.0) n = -n;
+                else if (!faceted && surface.w > 0.5 && !gl_FrontFacing) n = -n;
+                float diffuse = max(dot(n, -sunDir), 0.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                color = base.rgb * (ambient + sunColor * diffuse);
+            }
+            color += emission;
+            float fog = fogAmount(length(toEye));
+            if (surface.z > 1.5)
+            {
+                // Added light fades away in the fog instead of turning into fog.
+                finalColor = vec4(color * (1.0 - fog), base.a);
+                return;
+            }
+            finalColor = vec4(mix(color, fogColor, fog), surface.z > 0.5 ? base.a : 1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 camForward;    // the view axis
+        uniform vec3 camRight;      // scaled to the half width of the view at distance 1
+        uniform vec3 camUp;         // scaled to the half height
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 groundColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float sunGlow;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            vec3 c;
+            if (dir.y >= 0.0) c = mix(skyHorizon, skyTop, pow(dir.y, 0.45));
+            else c = mix(skyHorizon, groundColor, clamp(-dir.y * 12.0, 0.0, 1.0));
+            float s = max(dot(dir, -sunDir), 0.0);
+            c += sunColor * sunGlow * (0.35 * pow(s, 6.0) + 0.5 * pow(s, 64.0) + 2.0 * smoothstep(0.9985, 0.9992, s));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Throttlefire.Engine.Raylib.Rendering;
+
+/// <summary>What the world renderer did in its last frame.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; internal set; }
+    public int Opaque { get; internal set; }
+    public int Transparent { get; internal set; }
+    public int Particles { get; internal set; }
+    public int Culled { get; internal set; }
+
+    /// <summary>CPU time spent deciding what to draw (culling, sorting, particle quads), before any draw call.</summary>
+    public double PrepareMilliseconds { get; internal set; }
+
+    /// <summary>CPU time spent issuing the draw calls (uploads included).</summary>
+    public double SubmitMilliseconds { get; internal set; }
+}
+
+/// <summary>
+/// Draws the host's world through the first enabled camera: the sky gradient, the opaque items, the
+/// debug lines, then the transparent items and particles back to front, all with our lit, fogged shader.
+/// Engine space is left-handed (z forward); the view matrix mirrors z into GL's right-handed eye space
+/// and meshes are uploaded with reversed winding, so front faces stay front faces.
+/// </summary>
+public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
+{
+    private const long ReleaseAfterFrames = 600;
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly RenderFrame _frame = new();
+    private GpuResources _gpu = null!;
+    private Shader _world;
+    private Shader _sky;
+    private Raylib_cs.Material _material;
+    private Raylib_cs.Texture2D _white;
+    private WorldLocations _at;
+    private SkyLocations _skyAt;
+    private Engine.Material? _applied;
+    private bool _appliedParticles;
+    private bool _opened;
+
+    /// <summary>Before the interface layers: the world is the background of everything.</summary>
+    public int Order => -100;
+
+    public RenderStats Stats { get; } = new();
+
+    public void Open()
+    {
+        _gpu = new GpuResources();
+        _world = RL.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
+        _sky = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        if (!RL.IsShaderValid(_world) || !RL.IsShaderValid(_sky))
+            host.Log.Error("The world shaders did not compile; the world is drawn with raylib's default shader.");
+        _material = RL.LoadMaterialDefault();
+        _white = _material.Maps[0].Texture;
+        _material.Shader = _world;
+        _at = new WorldLocations(_world);
+        _skyAt = new SkyLocations(_sky);
+        _opened = true;
+    }
+
+    public void Close()
+    {
+        if (!_opened) return;
+        _gpu.Dispose();
+        _material.Shader = default;
+        RL.UnloadShader(_world);
+        RL.UnloadShader(_sky);
+        _opened = false;
+    }
+
+    public void Draw()
+    {
+        if (Camera.Main(host) is not { } camera) return;
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        if (width <= 0 || height <= 0) return;
+
+        long start = Stopwatch.GetTimestamp();
+        host.GetSystem<RenderWorld>().BuildFrame(camera, width / (float)height, _frame);
+        long prepared = Stopwatch.GetTimestamp();
+
+        _gpu.BeginFrame();
+        Stats.DrawCalls = 0;
+        DrawSky(width, height);
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(_frame.View)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_frame.View.View * MirrorZ));
+        Rlgl.EnableDepthTest();
+        SetFrameUniforms();
+        _applied = null;
+
+        foreach (var item in _frame.Opaque) DrawItem(item);
+        DrawLines();
+        Rlgl.DisableDepthMask();
+        foreach (var item in _frame.Transparent) DrawItem(item);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        long submitted = Stopwatch.GetTimestamp();
+
+        Stats.Opaque = _frame.Opaque.Count;
+        Stats.Transparent = _frame.Transparent.Count;
+        Stats.Particles = _frame.ParticlesDrawn;
+        Stats.Culled = _frame.Culled;
+        Stats.PrepareMilliseconds = Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
+        Stats.SubmitMilliseconds = Stopwatch.GetElapsedTime(prepared, submitted).TotalMilliseconds;
+        if (host.Time.FrameCount % ReleaseAfterFrames == 0) _gpu.ReleaseUnused(ReleaseAfterFrames);
+    }
+
+    /// <summary>GL's right-handed perspective (eye looking down −z, depth −1..1), as a System.Numerics matrix.</summary>
+    private static Matrix4x4 Projection(in CameraView v)
+    {
+        float f = 1f / v.TanHalfFov;
+        float n = v.Near, far = v.Far;
+        return new Matrix4x4(
+            f / v.Aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + n) / (n - far), -1,
+            0, 0, 2f * far * n / (n - far), 0);
+    }
+
+    private void DrawSky(int width, int height)
+    {
+        var s = _frame.Settings;
+        var v = _frame.View;
+        var sun = _frame.Sun;
+        SetVec2(_sky, _skyAt.Resolution, new Vector2(width, height));
+        SetVec3(_sky, _skyAt.Forward, v.Forward);
+        SetVec3(_sky, _skyAt.Right, v.Right * (v.TanHalfFov * v.Aspect));
+        SetVec3(_sky, _skyAt.Up, v.Up * v.TanHalfFov);
+        SetColor(_sky, _skyAt.Top, s.SkyTop);
+        SetColor(_sky, _skyAt.Horizon, s.SkyHorizon);
+        SetColor(_sky, _skyAt.Ground, s.FogColor);
+        SetVec3(_sky, _skyAt.SunDir, sun?.Direction ?? -Vector3.UnitY);
+        SetVec3(_sky, _skyAt.SunColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
+        RL.SetShaderValue(_sky, _skyAt.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
+        RL.BeginShaderMode(_sky);
+        RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), Raylib_cs.Color.White);
+        RL.EndShaderMode();
+        Stats.DrawCalls++;
+    }
+
+    private void SetFrameUniforms()
+    {
+        var s = _frame.Settings;
+        var sun = _frame.Sun;
+        SetVec3(_world, _at.ViewPos, _frame.View.Position);
+        SetVec3(_world, _at.SunDir, sun is null ? -Vector3.UnitY : Mathx.NormalizeSafe(sun.Direction));
+        SetVec3(_world, _at.SunColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
+        SetColor(_world, _at.AmbientSky, s.AmbientSky);
+        SetColor(_world, _at.AmbientGround, s.AmbientGround);
+        SetColor(_world, _at.FogColor, s.FogColor);
+        RL.SetShaderValue(_world, _at.FogParams, new Vector4((int)s.Fog, s.FogDensity, s.FogStart, s.FogEnd), ShaderUniformDataType.Vec4);
+    }
+
+    private void DrawItem(in Engine.DrawItem item)
+    {
+        var material = item.Material;
+        bool particles = item.Particles is not null;
+        ApplyMaterial(material, particles);
+        if (particles)
+        {
+            var mesh = _gpu.Particles(item.Particles!);
+            if (mesh.TriangleCount == 0) return;
+            RL.DrawMesh(mesh, _material, Matrix4x4.Identity);
+            Stats.DrawCalls++;
+            return;
+        }
+        var model = Matrix4x4.Transpose(item.Model);
+        foreach (var chunk in _gpu.Chunks(item.Mesh!, item.SubMesh))
+        {
+            RL.DrawMesh(chunk, _material, model);
+            Stats.DrawCalls++;
+        }
+    }
+
+    private void ApplyMaterial(Engine.Material m, bool particles)
+    {
+        if (ReferenceEquals(m, _applied) && particles == _appliedParticles) return;
+        _applied = m;
+        _appliedParticles = particles;
+        var texture = m.Texture ?? (particles ? host.GetSystem<RenderWorld>().DefaultParticleMaterial.Texture : null);
+        _material.Maps[0].Texture = texture is null ? _white : _gpu.Texture(texture);
+        _material.Maps[0].Color = ToRaylib(m.Color);
+        RL.SetShaderValue(_world, _at.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        SetColor(_world, _at.Emission, m.Emission);
+        float blend = m.Additive ? 2f : m.Transparent ? 1f : 0f;
+        bool unlit = m.Unlit || particles;
+        RL.SetShaderValue(_world, _at.Surface, new Vector4(unlit ? 1f : 0f, m.FlatShading ? 1f : 0f, blend, m.DoubleSided ? 1f : 0f), ShaderUniformDataType.Vec4);
+        Rlgl.SetBlendMode(m.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (m.DoubleSided || particles) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawLines()
+    {
+        var lines = _frame.Lines;
+        if (lines.Count == 0) return;
+        foreach (var (a, b, c) in lines) RL.DrawLine3D(a, b, ToRaylib(c));
+        Rlgl.DrawRenderBatchActive();
+        Stats.DrawCalls++;
+    }
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    private static Raylib_cs.Color ToRaylib(Engine.Color c) =>
+        new(Engine.Texture2D.ToByte(c.R), Engine.Texture2D.ToByte(c.G), Engine.Texture2D.ToByte(c.B), Engine.Texture2D.ToByte(c.A));
+
+    private static void SetVec2(Shader s, int at, Vector2 v) => RL.SetShaderValue(s, at, v, ShaderUniformDataType.Vec2);
+
+    private static void SetVec3(Shader s, int at, Vector3 v) => RL.SetShaderValue(s, at, v, ShaderUniformDataType.Vec3);
+
+    private static void SetColor(Shader s, int at, Engine.Color c) => SetVec3(s, at, Rgb(c));
+
+    private readonly struct WorldLocations(Shader s)
+    {
+        public readonly int ViewPos = RL.GetShaderLocation(s, "viewPos");
+        public readonly int SunDir = RL.GetShaderLocation(s, "sunDir");
+        public readonly int SunColor = RL.GetShaderLocation(s, "sunColor");
+        public readonly int AmbientSky = RL.GetShaderLocation(s, "ambientSky");
+        public readonly int AmbientGround = RL.GetShaderLocation(s, "ambientGround");
+        public readonly int FogColor = RL.GetShaderLocation(s, "fogColor");
+        public readonly int FogParams = RL.GetShaderLocation(s, "fogParams");
+        public readonly int UvTransform = RL.GetShaderLocation(s, "uvTransform");
+        public readonly int Emission = RL.GetShaderLocation(s, "emission");
+        public readonly int Surface = RL.GetShaderLocation(s, "surface");
+    }
+
+    private readonly struct SkyLocations(Shader s)
+    {
+        public readonly int Resolution = RL.GetShaderLocation(s, "resolution");
+        public readonly int Forward = RL.GetShaderLocation(s, "camForward");
+        public readonly int Right = RL.GetShaderLocation(s, "camRight");
+        public readonly int Up = RL.GetShaderLocation(s, "camUp");
+        public readonly int Top = RL.GetShaderLocation(s, "skyTop");
+        public readonly int Horizon = RL.GetShaderLocation(s, "skyHorizon");
+        public readonly int Ground = RL.GetShaderLocation(s, "groundColor");
+        public readonly int SunDir = RL.GetShaderLocation(s, "sunDir");
+        public readonly int SunColor = RL.GetShaderLocation(s, "sunColor");
+        public readonly int SunGlow = RL.GetShaderLocation(s, "sunGlow");
+    }
+}

@@ -1,0 +1,213 @@
+namespace Throttlefire.Engine;
+
+/// <summary>
+/// Geometry built in code: vertex attributes and one triangle list per sub-mesh. A triangle's front
+/// side is the one (B−A)×(C−A) points to, the same winding the physics meshes use.
+/// Every change bumps <see cref="Version"/>, which is how the backend knows to upload it again; after
+/// editing an attribute array in place, call <see cref="MarkModified"/>.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector4[] _tangents = [];
+    private Color[] _colors = [];
+    private Vector2[] _uv = [];
+    private int[][] _subMeshes = [[]];
+    private int[] _highestIndex = [-1];
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    public string Name { get; set; }
+    public int Version { get; private set; }
+    public Bounds Bounds { get; set; }
+    public int VertexCount => _vertices.Length;
+
+    /// <summary>
+    /// Positions. A new count drops the other attributes (they no longer match), and the bounds follow.
+    /// A count too small for the triangles is refused: clear the mesh first when rebuilding it smaller.
+    /// </summary>
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set
+        {
+            value ??= [];
+            int needed = HighestIndex() + 1;
+            if (value.Length < needed)
+                throw new InvalidOperationException($"Mesh '{Name}': {value.Length} vertices cannot hold triangles that use {needed}; call Clear() before rebuilding it.");
+            if (value.Length != _vertices.Length)
+            {
+                _normals = [];
+                _tangents = [];
+                _colors = [];
+                _uv = [];
+            }
+            _vertices = value;
+            Bounds = Bounds.FromPoints(value);
+            MarkModified();
+        }
+    }
+
+    /// <summary>One per vertex, or empty (the backend then lights the mesh as if flat).</summary>
+    public Vector3[] Normals
+    {
+        get => _normals;
+        set { _normals = Checked(value, nameof(Normals)); MarkModified(); }
+    }
+
+    public Vector4[] Tangents
+    {
+        get => _tangents;
+        set { _tangents = Checked(value, nameof(Tangents)); MarkModified(); }
+    }
+
+    /// <summary>Vertex colours, multiplied with the material's; empty means white.</summary>
+    public Color[] Colors
+    {
+        get => _colors;
+        set { _colors = Checked(value, nameof(Colors)); MarkModified(); }
+    }
+
+    public Vector2[] UV
+    {
+        get => _uv;
+        set { _uv = Checked(value, nameof(UV)); MarkModified(); }
+    }
+
+    /// <summary>Sub-meshes are drawn with the renderer's material of the same index. New ones start empty.</summary>
+    public int SubMeshCount
+    {
+        get => _subMeshes.Length;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "A mesh has at least one sub-mesh.");
+            if (value == _subMeshes.Length) return;
+            int old = _subMeshes.Length;
+            Array.Resize(ref _subMeshes, value);
+            Array.Resize(ref _highestIndex, value);
+            for (int i = old; i < value; i++)
+            {
+                _subMeshes[i] = [];
+                _highestIndex[i] = -1;
+            }
+            MarkModified();
+        }
+    }
+
+    /// <summary>Every triangle of every sub-mesh; setting it leaves one sub-mesh holding exactly these.</summary>
+    public int[] Triangles
+    {
+        get
+        {
+            if (_subMeshes.Length == 1) return _subMeshes[0];
+            int total = 0;
+            foreach (var s in _subMeshes) total += s.Length;
+            var all = new int[total];
+            int at = 0;
+            foreach (var s in _subMeshes)
+            {
+                s.CopyTo(all, at);
+                at += s.Length;
+            }
+            return all;
+        }
+        set
+        {
+            SubMeshCount = 1;
+            SetTriangles(value, 0);
+        }
+    }
+
+    public int[] GetTriangles(int subMesh) => _subMeshes[subMesh];
+
+    /// <summary>Replaces the triangles of one sub-mesh (three vertex indices each).</summary>
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        ArgumentNullException.ThrowIfNull(triangles);
+        if ((uint)subMesh >= (uint)_subMeshes.Length) throw new ArgumentOutOfRangeException(nameof(subMesh));
+        if (triangles.Length % 3 != 0)
+            throw new ArgumentException($"Mesh '{Name}': {triangles.Length} indices are not whole triangles.", nameof(triangles));
+        int highest = -1;
+        foreach (int index in triangles)
+        {
+            if ((uint)index >= (uint)_vertices.Length)
+                throw new ArgumentOutOfRangeException(nameof(triangles), $"Mesh '{Name}': index {index} is outside its {_vertices.Length} vertices.");
+            if (index > highest) highest = index;
+        }
+        _subMeshes[subMesh] = triangles;
+        _highestIndex[subMesh] = highest;
+        MarkModified();
+    }
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in _subMeshes) n += s.Length;
+            return n / 3;
+        }
+    }
+
+    /// <summary>Empties the mesh: no vertices, attributes or triangles, one empty sub-mesh.</summary>
+    public void Clear()
+    {
+        _vertices = [];
+        _normals = [];
+        _tangents = [];
+        _colors = [];
+        _uv = [];
+        _subMeshes = [[]];
+        _highestIndex = [-1];
+        Bounds = default;
+        MarkModified();
+    }
+
+    /// <summary>Tells the backend that arrays were edited in place.</summary>
+    public void MarkModified() => Version++;
+
+    public void RecalculateBounds()
+    {
+        Bounds = Bounds.FromPoints(_vertices);
+        MarkModified();
+    }
+
+    /// <summary>
+    /// Vertex normals from the triangles that share each vertex, weighted by their area; vertices that
+    /// belong to one triangle only (flat-shaded meshes) get that triangle's face normal.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[_vertices.Length];
+        foreach (var tris in _subMeshes)
+        {
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+                var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+                normals[a] += face;
+                normals[b] += face;
+                normals[c] += face;
+            }
+        }
+        for (int i = 0; i < normals.Length; i++) normals[i] = Mathx.NormalizeSafe(normals[i]);
+        _normals = normals;
+        MarkModified();
+    }
+
+    private T[] Checked<T>(T[]? values, string what)
+    {
+        values ??= [];
+        if (values.Length != 0 && values.Length != _vertices.Length)
+            throw new ArgumentException($"Mesh '{Name}': {values.Length} {what.ToLowerInvariant()} for {_vertices.Length} vertices.", what);
+        return values;
+    }
+
+    private int HighestIndex()
+    {
+        int highest = -1;
+        foreach (int h in _highestIndex) highest = Math.Max(highest, h);
+        return highest;
+    }
+}

@@ -1,0 +1,180 @@
+namespace Throttlefire.Engine;
+
+/// <summary>Static geometry of one material merged into one world-space mesh.</summary>
+public sealed class StaticBatch(Material material, Mesh mesh)
+{
+    public Material Material { get; } = material;
+    public Mesh Mesh { get; } = mesh;
+    public Bounds Bounds => Mesh.Bounds;
+}
+
+/// <summary>
+/// The static renderers, merged per material into world-space meshes of at most 65,535 vertices each
+/// (what one 16-bit index buffer reaches). A change to the static set rebuilds only the materials it touches,
+/// on the next frame that is drawn.
+/// </summary>
+internal sealed class StaticBatches
+{
+    private const float CellSize = 64f;
+
+    private readonly Dictionary<Material, List<(MeshRenderer Renderer, int SubMesh)>> _parts = [];
+    private readonly Dictionary<MeshRenderer, List<Material>> _membership = [];
+    private readonly Dictionary<Material, List<StaticBatch>> _batches = [];
+    private readonly List<StaticBatch> _all = [];
+    private readonly HashSet<Material> _dirty = [];
+    private readonly Material _fallback;
+
+    public StaticBatches(Material fallback) => _fallback = fallback;
+
+    public IReadOnlyList<StaticBatch> All => _all;
+    public bool HasPendingChanges => _dirty.Count > 0;
+    public int RendererCount => _membership.Count;
+
+    public void Add(MeshRenderer renderer)
+    {
+        if (_membership.ContainsKey(renderer) || renderer.Mesh is not { } mesh) return;
+        var materials = new List<Material>();
+        for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+        {
+            if (mesh.GetTriangles(sub).Length == 0) continue;
+            var material = renderer.MaterialFor(sub) ?? _fallback;
+            if (!_parts.TryGetValue(material, out var list)) _parts[material] = list = [];
+            list.Add((renderer, sub));
+            if (!materials.Contains(material)) materials.Add(material);
+            _dirty.Add(material);
+        }
+        _membership[renderer] = materials;
+    }
+
+    public void Remove(MeshRenderer renderer)
+    {
+        if (!_membership.Remove(renderer, out var materials)) return;
+        foreach (var material in materials)
+        {
+            _parts[material].RemoveAll(p => p.Renderer == renderer);
+            _dirty.Add(material);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var material in _parts.Keys) _dirty.Add(material);
+        _parts.Clear();
+        _membership.Clear();
+    }
+
+    /// <summary>Rebuilds the merged meshes of every material whose static renderers changed.</summary>
+    public void Rebuild()
+    {
+        if (_dirty.Count == 0) return;
+        foreach (var material in _dirty)
+        {
+            if (_parts.TryGetValue(material, out var parts) && parts.Count > 0) _batches[material] = Merge(material, parts);
+            else
+            {
+                _batches.Remove(material);
+                _parts.Remove(material);
+            }
+        }
+        _dirty.Clear();
+        _all.Clear();
+        foreach (var list in _batches.Values) _all.AddRange(list);
+    }
+
+    private static List<StaticBatch> Merge(Material material, List<(MeshRenderer Renderer, int SubMesh)> parts)
+    {
+        // Neighbours end up in the same batch, so a batch's bounds stay tight enough to cull.
+        var ordered = new List<(MeshRenderer Renderer, int SubMesh, long Cell)>(parts.Count);
+        foreach (var (r, s) in parts)
+        {
+            var c = r.WorldBounds.Center;
+            long cell = ((long)MathF.Floor(c.X / CellSize) << 32) ^ (uint)(int)MathF.Floor(c.Z / CellSize);
+            ordered.Add((r, s, cell));
+        }
+        ordered.Sort((a, b) => a.Cell.CompareTo(b.Cell));
+
+        var batches = new List<StaticBatch>();
+        var merger = new Merger();
+        foreach (var (renderer, sub, _) in ordered)
+        {
+            var mesh = renderer.Mesh!;
+            int used = CountUsedVertices(mesh.GetTriangles(sub), mesh.VertexCount);
+            if (merger.VertexCount > 0 && merger.VertexCount + used > MeshChunk.MaxVertices)
+            {
+                batches.Add(new StaticBatch(material, merger.ToMesh($"Static {material.Name} {batches.Count}")));
+                merger = new Merger();
+            }
+            merger.Append(mesh, sub, renderer.Transform.LocalToWorld);
+        }
+        if (merger.VertexCount > 0) batches.Add(new StaticBatch(material, merger.ToMesh($"Static {material.Name} {batches.Count}")));
+        return batches;
+    }
+
+    private static int CountUsedVertices(int[] triangles, int vertexCount)
+    {
+        var seen = new bool[vertexCount];
+        int n = 0;
+        foreach (int i in triangles)
+        {
+            if (seen[i]) continue;
+            seen[i] = true;
+            n++;
+        }
+        return n;
+    }
+
+    private sealed class Merger
+    {
+        private readonly List<Vector3> _positions = [];
+        private readonly List<Vector3> _normals = [];
+        private readonly List<Color> _colors = [];
+        private readonly List<Vector2> _uv = [];
+        private readonly List<int> _triangles = [];
+
+        public int VertexCount => _positions.Count;
+
+        public void Append(Mesh mesh, int subMesh, Matrix4x4 toWorld)
+        {
+            var tris = mesh.GetTriangles(subMesh);
+            var verts = mesh.Vertices;
+            bool hasNormals = mesh.Normals.Length == verts.Length;
+            bool hasColors = mesh.Colors.Length == verts.Length;
+            bool hasUv = mesh.UV.Length == verts.Length;
+            var normalMatrix = MeshBuilder.NormalMatrix(toWorld);
+            var slot = new int[verts.Length];
+            Array.Fill(slot, -1);
+            var local = new int[3];
+            bool mirrored = toWorld.GetDeterminant() < 0f;
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = tris[t + k];
+                    if (slot[v] < 0)
+                    {
+                        slot[v] = _positions.Count;
+                        _positions.Add(Vector3.Transform(verts[v], toWorld));
+                        _normals.Add(hasNormals ? Mathx.NormalizeSafe(Vector3.TransformNormal(mesh.Normals[v], normalMatrix)) : Vector3.Zero);
+                        _colors.Add(hasColors ? mesh.Colors[v] : Color.White);
+                        _uv.Add(hasUv ? mesh.UV[v] : default);
+                    }
+                    local[k] = slot[v];
+                }
+                _triangles.Add(local[0]);
+                // A mirroring transform turns the winding over; swap to keep the front outside.
+                _triangles.Add(mirrored ? local[2] : local[1]);
+                _triangles.Add(mirrored ? local[1] : local[2]);
+            }
+        }
+
+        public Mesh ToMesh(string name)
+        {
+            var mesh = new Mesh(name) { Vertices = [.. _positions] };
+            mesh.Normals = [.. _normals];
+            mesh.Colors = [.. _colors];
+            mesh.UV = [.. _uv];
+            mesh.Triangles = [.. _triangles];
+            return mesh;
+        }
+    }
+}
