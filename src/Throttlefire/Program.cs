@@ -39,7 +39,7 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
     return 1;
 }
 
-var report = new RunReport(host, []);
+var report = new RunReport(host, [new BikeReportSection()]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {

@@ -24,7 +24,7 @@ public sealed class BoxCollider : ConvexCollider
         return new Vector3(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 
-    internal override Bounds LocalBounds(Vector3 scale) => new(ScaledCenter(scale), ScaledSize(scale));
+    internal override Bounds LocalBounds(Vector3 scale) => new(ScaledCenter(scale), ScaledSize(scale) * 0.5f);
 
     internal override float Volume(Vector3 scale)
     {

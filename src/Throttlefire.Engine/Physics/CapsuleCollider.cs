@@ -68,7 +68,7 @@ public sealed class CapsuleCollider : ConvexCollider
     internal override Bounds LocalBounds(Vector3 scale)
     {
         var (r, length) = Scaled(scale);
-        return new Bounds(ScaledCenter(scale), new Vector3(2f * r) + Axis * length);
+        return new Bounds(ScaledCenter(scale), (new Vector3(2f * r) + Axis * length) * 0.5f);
     }
 
     internal override float Volume(Vector3 scale)

@@ -23,7 +23,7 @@ public sealed class SphereCollider : ConvexCollider
         return Positive(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 
-    internal override Bounds LocalBounds(Vector3 scale) => new(ScaledCenter(scale), new Vector3(ScaledRadius(scale) * 2f));
+    internal override Bounds LocalBounds(Vector3 scale) => new(ScaledCenter(scale), new Vector3(ScaledRadius(scale)));
 
     internal override float Volume(Vector3 scale)
     {

@@ -25,6 +25,19 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
+    public bool Intersects(Bounds other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X &&
+        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
+        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    /// <summary>The box around this local box once moved by a pose (rotation and translation).</summary>
+    public Bounds Transformed(Vector3 position, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.Translation = position;
+        return Transformed(m);
+    }
+
     public bool Contains(Vector3 point)
     {
         var d = Vector3.Abs(point - Center);

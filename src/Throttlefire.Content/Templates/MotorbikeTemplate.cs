@@ -1,0 +1,199 @@
+using Throttlefire.Content.Sounds;
+using Throttlefire.Game;
+
+namespace Throttlefire.Content.Templates;
+
+/// <summary>
+/// The player's motorbike: the root (tagged "Player") carries the rigid body, <see cref="BikeControl"/>
+/// and the engine sound; the visual body leans and wheelies on its own node below it.
+/// </summary>
+public static class MotorbikeTemplate
+{
+    /// <summary>
+    /// Body mass in kilograms, rider included. The wheel colliders weigh 1000 each and resist every change
+    /// of spin; a lighter body has too little load on its tyres to pull those wheels along.
+    /// </summary>
+    public const float BodyMass = 900f;
+
+    /// <summary>Linear drag per second: a little air resistance that tops out the speed without dulling the pull.</summary>
+    public const float BodyDrag = 0.02f;
+
+    /// <summary>Height of the root above the ground at rest; the centre of mass (0.6 below the root) rides 0.4 m up.</summary>
+    public const float RootHeight = 1.0f;
+
+    /// <summary>Half the wheelbase: the root sits midway between the axles.</summary>
+    public const float HalfWheelbase = MotorbikeModel.Wheelbase * 0.5f;
+
+    public static GameObject Create() => Create(MotorbikePalette.Red);
+
+    public static Template For(MotorbikePalette palette) => () => Create(palette);
+
+    public static GameObject Create(MotorbikePalette palette)
+    {
+        var root = new GameObject("Motorbike") { Tag = Tags.Player };
+        root.Add(new RigidBody { Mass = BodyMass, Drag = BodyDrag });
+        root.Add(new AudioSource { Clip = MotorbikeSounds.Engine, Loop = true, Volume = 0.55f });
+
+        AddBodyColliders(root);
+        var paint = new Material("Motorbike paint") { FlatShading = true };
+        var lamps = new Material("Motorbike lamps") { Emission = new Color(1f, 0.9f, 0.75f) };
+        var visual = BuildVisual(root, palette, paint, lamps, out var parts, out var handlebar, out var flames);
+
+        var bike = new BikeControl
+        {
+            bikeWheels = { wheels = parts },
+            bikeSetting = { MainBody = visual, bikeSteer = handlebar },
+            bikeParticles = { shiftParticle1 = flames.Left, shiftParticle2 = flames.Right },
+            bikeSounds = { nitro = AddSound(root, "NitroSound", MotorbikeSounds.Nitro, loop: true, volume: 0f) },
+            jumpSound = AddSound(root, "JumpSound", MotorbikeSounds.Jump, loop: false, volume: 0.8f),
+            jumpParticles = AddJumpDust(root),
+            jumpRaycastPoint = Child(root, "JumpRaycastPoint", new Vector3(0f, -0.6f, 0f)),
+            cameraSwitchViews = AddCameraViews(root),
+        };
+        root.Add(bike);
+        AddInvincibilityShimmer(root);
+        return root;
+    }
+
+    /// <summary>
+    /// The body is a capsule along the bike, from wheel to wheel at axle height (it slides along walls
+    /// and over edges instead of catching), with a box over the tank and seat. Both are on the "Motor"
+    /// child, the collider that pick-ups and hazards react to. The belly clears the ground by 0.55 m.
+    /// </summary>
+    private static void AddBodyColliders(GameObject root)
+    {
+        var motor = Child(root, "Motor", Vector3.Zero);
+        motor.GameObject.Tag = Tags.Motor;
+        motor.GameObject.Add(new CapsuleCollider { Radius = 0.22f, Height = 2.0f, Direction = 2, Center = new Vector3(0f, -0.23f, 0f) });
+        motor.GameObject.Add(new BoxCollider { Size = new Vector3(0.42f, 0.36f, 1.1f), Center = new Vector3(0f, 0.12f, 0.05f) });
+    }
+
+    private static Transform BuildVisual(GameObject root, MotorbikePalette p, Material paint, Material lamps,
+        out BikeControl.ConnectWheel parts, out Transform handlebar, out (ParticleSystem Left, ParticleSystem Right) flames)
+    {
+        // The visual body turns about the ground line under the rear tyre: it leans over the contact
+        // patch and rears up about the rear wheel.
+        var body = Child(root, "MainBody", new Vector3(0f, -RootHeight, -HalfWheelbase));
+        Draw(Child(body, "Frame", Vector3.Zero), MotorbikeModel.Frame(p), paint, lamps);
+
+        var axleBack = Child(body, "AxleBack", MotorbikeModel.RearAxle);
+        var wheelBack = Child(axleBack, "WheelBack", Vector3.Zero);
+        Draw(wheelBack, MotorbikeModel.Wheel(p, front: false), paint);
+        AddCrashCollider(wheelBack);
+
+        var swingarm = Child(body, "Swingarm", MotorbikeModel.SwingarmPivot);
+        Draw(swingarm, MotorbikeModel.Swingarm(p), paint);
+        swingarm.GameObject.Add(new RearLookAt { target = axleBack });
+
+        handlebar = Child(body, "Handlebar", MotorbikeModel.SteeringHead);
+        handlebar.LocalRotation = Euler.ToQuaternion(MotorbikeModel.RakeDegrees, 0f, 0f);
+        Draw(handlebar, MotorbikeModel.Steering(p), paint, lamps);
+        var axleFront = Child(handlebar, "AxleFront", new Vector3(0f, -MotorbikeModel.ForkLength, 0f));
+        Draw(Child(axleFront, "ForkLowers", Vector3.Zero), MotorbikeModel.ForkLowers(p), paint);
+        var wheelFront = Child(axleFront, "WheelFront", Vector3.Zero);
+        Draw(wheelFront, MotorbikeModel.Wheel(p, front: true), paint);
+        AddCrashCollider(wheelFront);
+
+        flames = (AddFlame(body, "NitroFlameLeft", MotorbikeModel.ExhaustTipLeft), AddFlame(body, "NitroFlameRight", MotorbikeModel.ExhaustTipRight));
+        parts = new BikeControl.ConnectWheel { wheelFront = wheelFront, wheelBack = wheelBack, AxleFront = axleFront, AxleBack = axleBack };
+        return body;
+    }
+
+    /// <summary>Each wheel model has its own ball, switched on only when the motorbike has crashed.</summary>
+    private static void AddCrashCollider(Transform wheel) =>
+        wheel.GameObject.Add(new SphereCollider { Radius = MotorbikeModel.WheelRadius, Enabled = false });
+
+    private static ParticleSystem AddFlame(Transform parent, string name, Vector3 at)
+    {
+        var node = Child(parent, name, at);
+        // Out of the exhaust backwards and a little up.
+        node.LocalRotation = Euler.ToQuaternion(-8f, 180f, 0f);
+        return node.GameObject.Add(new ParticleSystem
+        {
+            EmissionRate = 0f,
+            MaxParticles = 120,
+            StartLifetime = new FloatRange(0.12f, 0.22f),
+            StartSpeed = new FloatRange(3f, 5f),
+            StartSize = new FloatRange(0.14f, 0.2f),
+            StartColor = new Color(0.55f, 0.75f, 1f),
+            SizeOverLifetime = FloatCurve.Linear(1f, 0.25f),
+            ColorOverLifetime = new ColorGradient(
+                (0f, new Color(0.7f, 0.85f, 1f, 1f)), (0.35f, new Color(1f, 0.6f, 0.15f, 0.9f)), (1f, new Color(0.9f, 0.15f, 0.05f, 0f))),
+            Shape = ParticleShape.Cone(8f, 0.03f),
+            SimulationSpace = ParticleSpace.World,
+            Material = new Material("Nitro flame") { Additive = true, Unlit = true },
+            Seed = name == "NitroFlameLeft" ? 11u : 12u,
+        });
+    }
+
+    private static ParticleSystem AddJumpDust(GameObject root)
+    {
+        var node = Child(root, "JumpParticles", new Vector3(0f, -RootHeight + 0.05f, 0f));
+        return node.GameObject.Add(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            Duration = 0.5f,
+            EmissionRate = 0f,
+            Bursts = [new ParticleBurst(0f, 36)],
+            MaxParticles = 64,
+            StartLifetime = new FloatRange(0.5f, 0.9f),
+            StartSpeed = new FloatRange(1.5f, 3f),
+            StartSize = new FloatRange(0.3f, 0.5f),
+            StartColor = new Color(0.82f, 0.74f, 0.6f, 0.7f),
+            SizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f),
+            ColorOverLifetime = ColorGradient.Linear(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f)),
+            Shape = ParticleShape.Sphere(0.5f),
+            Drag = 2f,
+            SimulationSpace = ParticleSpace.World,
+            Material = new Material("Jump dust") { Transparent = true, Unlit = true },
+            Seed = 21u,
+        });
+    }
+
+    /// <summary>The shimmer shown while the rider cannot be hurt after a hit; it waits switched off.</summary>
+    private static void AddInvincibilityShimmer(GameObject root)
+    {
+        var node = Child(root, ObjectNames.InvincibilityHitParticles, new Vector3(0f, -0.2f, 0f));
+        node.GameObject.Add(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            EmissionRate = 40f,
+            MaxParticles = 80,
+            StartLifetime = new FloatRange(0.3f, 0.6f),
+            StartSpeed = new FloatRange(0.2f, 0.8f),
+            StartSize = new FloatRange(0.08f, 0.16f),
+            StartColor = new Color(0.5f, 0.95f, 1f),
+            ColorOverLifetime = ColorGradient.Linear(new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 0f)),
+            Shape = ParticleShape.Sphere(0.9f),
+            Material = new Material("Invincibility shimmer") { Additive = true, Unlit = true },
+            Seed = 31u,
+        });
+    }
+
+    private static AudioSource AddSound(GameObject root, string name, AudioClip clip, bool loop, float volume) =>
+        Child(root, name, Vector3.Zero).GameObject.Add(new AudioSource { Clip = clip, Loop = loop, Volume = volume, PlayOnAwake = false });
+
+    /// <summary>Two fixed viewpoints for the camera: the rider's eyes, and low beside the front wheel looking back.</summary>
+    private static Transform[] AddCameraViews(GameObject root)
+    {
+        var views = Child(root, "CameraViews", Vector3.Zero);
+        var rider = Child(views, "RiderView", new Vector3(0f, 0.55f, 0.15f));
+        var side = Child(views, "SideView", new Vector3(2.4f, -0.35f, 1.6f));
+        side.LocalRotation = Transform.LookRotation(new Vector3(0f, -0.3f, -0.2f) - side.LocalPosition, Vector3.UnitY);
+        return [rider, side];
+    }
+
+    private static void Draw(Transform node, Mesh mesh, params Material[] materials) =>
+        node.GameObject.Add(new MeshRenderer { Mesh = mesh, Materials = materials });
+
+    private static Transform Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        return child.Transform;
+    }
+
+    private static Transform Child(GameObject parent, string name, Vector3 localPosition) => Child(parent.Transform, name, localPosition);
+}
