@@ -115,7 +115,7 @@ public sealed class DesktopRunner : IDisposable
         }
     }
 
-    private static unsafe int CountColours(Image image)
+    private static unsafe int CountColours(Raylib_cs.Image image)
     {
         const int stride = 7; // a sample of the pixels is plenty to tell a drawn frame from an empty one
         var pixels = RL.LoadImageColors(image);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Throttlefire.Engine;
 
 namespace Throttlefire;
 
@@ -17,6 +18,8 @@ public sealed class LaunchOptions
           --screenshot FILE     save a PNG of the window at game time --at, then quit
           --at S                game time of the screenshot (default 2)
           --report FILE|-       write a JSON report of the run at exit ('-' for standard output)
+          --input-script FILE   play input from FILE: lines 'TIME NAME VALUE', e.g. '0.5 Vertical 1',
+                                '3 key:LeftShift 1', '1.2 button:Jump 1', '2 pointer:1 960,540,1'
           --help                show this text
         """;
 
@@ -34,6 +37,8 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public float ScreenshotAt { get; private set; } = 2f;
     public string? ReportPath { get; private set; }
+    /// <summary>The input script, already read and checked.</summary>
+    public ScriptedInput? InputScript { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
@@ -65,6 +70,9 @@ public sealed class LaunchOptions
                 case "--data-dir":
                     o.DataDir = Value() ?? throw Missing(arg);
                     break;
+                case "--input-script":
+                    o.InputScript = ReadInputScript(Value() ?? throw Missing(arg));
+                    break;
                 case "--report":
                     o.ReportPath = Value() ?? throw Missing(arg);
                     break;
@@ -90,6 +98,17 @@ public sealed class LaunchOptions
             }
         }
         return (o, null);
+    }
+
+    private static ScriptedInput ReadInputScript(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new FormatException($"--input-script: cannot read '{path}': {e.Message}");
+        }
+        return ScriptedInput.Parse(text, path);
     }
 
     private static FormatException Missing(string option) => new($"{option} needs a value.");

@@ -39,10 +39,12 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
     return 1;
 }
 
+if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
 var report = new RunReport(host, [new BikeReportSection()]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {
+    host.GetSystem<InputSystem>().Source = options.InputScript;
     const float frame = 1f / 60f;
     while (host.Time.GameTimeD < (options.Seconds ?? 10f) - 1e-9 && !host.QuitRequested)
     {
@@ -65,10 +67,13 @@ else
     };
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
+    runner.AddLayer(new RaylibInput(host, options.InputScript));
     var world = new WorldRenderer(host);
     runner.AddLayer(world);
     runner.AddLayer(new FrameRateOverlay(world.Stats));
     runner.AddLayer(windowSize);
+    runner.AddLayer(new RaylibInterface(host));
+    runner.AddLayer(new RaylibAudio(host));
     runner.Run(report.AfterFrame);
     if (options.ScreenshotPath is not null) report.Add("screenshotColours", runner.LastScreenshotColours);
 }

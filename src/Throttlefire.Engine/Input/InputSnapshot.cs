@@ -60,7 +60,7 @@ public sealed class InputSnapshot
         JumpOverride = other.JumpOverride;
     }
 
-    /// <summary>Adds what another snapshot holds: keys and buttons held in either, the stronger axis, every pointer.</summary>
+    /// <summary>Adds what another snapshot holds: keys and buttons held in either, the stronger axis, its pointers (replacing any with the same id).</summary>
     public void MergeFrom(InputSnapshot other)
     {
         for (int i = 0; i < KeyCount; i++) Keys[i] |= other.Keys[i];
@@ -68,7 +68,11 @@ public sealed class InputSnapshot
         for (int i = 0; i < GamepadAxisCount; i++)
             if (MathF.Abs(other.GamepadAxes[i]) > MathF.Abs(GamepadAxes[i])) GamepadAxes[i] = other.GamepadAxes[i];
         foreach (var p in other.Pointers)
-            if (IndexOfPointer(p.Id) < 0) Pointers.Add(p);
+        {
+            int i = IndexOfPointer(p.Id);
+            if (i < 0) Pointers.Add(p);
+            else Pointers[i] = p;
+        }
         if (!float.IsNaN(other.HorizontalOverride)) HorizontalOverride = other.HorizontalOverride;
         if (!float.IsNaN(other.VerticalOverride)) VerticalOverride = other.VerticalOverride;
         JumpOverride |= other.JumpOverride;
@@ -89,7 +93,7 @@ public interface IInputSource
     void Read(InputSnapshot into, double realTime);
 }
 
-/// <summary>Several sources at once (the devices and a script): whatever any of them holds counts.</summary>
+/// <summary>Several sources at once (the devices and a script): whatever any of them holds counts; a later source's pointer replaces an earlier one's with the same id.</summary>
 public sealed class MergedInputSource(params IInputSource[] sources) : IInputSource
 {
     private readonly InputSnapshot _scratch = new();

@@ -47,12 +47,15 @@ public sealed partial class InterfaceSystem : EngineSystem
         if (hotkey.IsHeld) Release(hotkey);
     }
 
+    private InputSystem _input = null!;
+
+    protected internal override void OnAttached() => _input = Host.GetSystem<InputSystem>();
+
     protected internal override void BeginFrame()
     {
         Layout();
-        var input = Host.GetSystem<InputSystem>();
-        DeliverPointers(input);
-        WorkHotkeys(input);
+        DeliverPointers(_input);
+        WorkHotkeys(_input);
     }
 
     protected internal override void OnSceneUnloading()
@@ -74,14 +77,14 @@ public sealed partial class InterfaceSystem : EngineSystem
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             if (canvas.Prepare(ScreenSize, camera)) _roots.Add(canvas);
         }
-        _roots.Sort(static (a, b) =>
+        // A handful of canvases: an insertion sort, stable and without the allocations of List.Sort.
+        for (int i = 1; i < _roots.Count; i++)
         {
-            bool aWorld = a.Mode == CanvasMode.WorldSpace, bWorld = b.Mode == CanvasMode.WorldSpace;
-            if (aWorld != bWorld) return aWorld ? -1 : 1;
-            if (aWorld) return b.Depth.CompareTo(a.Depth);
-            int bySort = a.SortOrder.CompareTo(b.SortOrder);
-            return bySort != 0 ? bySort : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
-        });
+            var c = _roots[i];
+            int j = i - 1;
+            for (; j >= 0 && CanvasOrder.Compare(_roots[j], c) > 0; j--) _roots[j + 1] = _roots[j];
+            _roots[j + 1] = c;
+        }
         foreach (var canvas in _roots)
         {
             var root = canvas.GetComponent<UiRect>();
@@ -167,6 +170,19 @@ public sealed partial class InterfaceSystem : EngineSystem
         }
         bottomLeft = bottomRight = topRight = topLeft = default;
         return false;
+    }
+
+    /// <summary>World canvases far to near, then screen canvases by sort order and arrival.</summary>
+    private static class CanvasOrder
+    {
+        public static int Compare(Canvas a, Canvas b)
+        {
+            bool aWorld = a.Mode == CanvasMode.WorldSpace, bWorld = b.Mode == CanvasMode.WorldSpace;
+            if (aWorld != bWorld) return aWorld ? -1 : 1;
+            if (aWorld) return b.Depth.CompareTo(a.Depth);
+            int bySort = a.SortOrder.CompareTo(b.SortOrder);
+            return bySort != 0 ? bySort : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+        }
     }
 
     internal readonly record struct UiNode(

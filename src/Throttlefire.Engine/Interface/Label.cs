@@ -18,6 +18,7 @@ public sealed class Label : UiGraphic
 {
     private string _text = "";
     private string? _numberPrefix;
+    private string? _numberSuffix;
     private int _number;
     private bool _hasNumber;
 
@@ -50,13 +51,14 @@ public sealed class Label : UiGraphic
     /// <summary>Shows a whole number, building its text only when it differs from the one shown.</summary>
     public void SetNumber(int value) => SetNumber(null, value);
 
-    /// <summary>Shows a prefix and a whole number ("Points: 120"), building the text only when either changes.</summary>
-    public void SetNumber(string? prefix, int value)
+    /// <summary>Shows a whole number between a prefix and a suffix ("Points: 120", "80%"), building the text only when one of them changes.</summary>
+    public void SetNumber(string? prefix, int value, string? suffix = null)
     {
-        if (_hasNumber && value == _number && ReferenceEquals(prefix, _numberPrefix)) return;
-        Text = prefix + value.ToString(CultureInfo.InvariantCulture);
+        if (_hasNumber && value == _number && ReferenceEquals(prefix, _numberPrefix) && ReferenceEquals(suffix, _numberSuffix)) return;
+        Text = prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
         _hasNumber = true;
         _number = value;
         _numberPrefix = prefix;
+        _numberSuffix = suffix;
     }
 }

@@ -36,13 +36,14 @@ public sealed class UiRect : Component
         return this;
     }
 
-    /// <summary>Stretched over the parent, inset by <paramref name="inset"/> on every side.</summary>
-    public UiRect Stretch(float inset = 0f)
+    /// <summary>Stretched over the parent, inset by <paramref name="inset"/> on every side, turning and scaling about <paramref name="pivot"/> (the centre by default).</summary>
+    public UiRect Stretch(float inset = 0f, Vector2? pivot = null)
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
-        Pivot = new Vector2(0.5f, 0.5f);
-        AnchoredPosition = Vector2.Zero;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        // With stretched anchors the rectangle starts at AnchoredPosition − Pivot × SizeDelta from the parent's edge.
+        AnchoredPosition = inset * (Vector2.One - 2f * Pivot);
         SizeDelta = new Vector2(-2f * inset, -2f * inset);
         return this;
     }

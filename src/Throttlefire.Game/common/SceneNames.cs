@@ -8,4 +8,7 @@ public static class SceneNames
 
     /// <summary>The developer's scene that shows the engine's drawing, interface and sound at work.</summary>
     public const string EngineShowcase = "EngineShowcase";
+
+    /// <summary>The developer's scene that shows the interface, input and sound on their own.</summary>
+    public const string InterfaceShowcase = "InterfaceShowcase";
 }

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Throttlefire.Engine.Raylib;
+
+using Texture2D = Raylib_cs.Texture2D;
+using TextureFilter = Raylib_cs.TextureFilter;
+using TextureWrap = Raylib_cs.TextureWrap;
+
+/// <summary>
+/// Draws the on-screen interface over the world: the engine's draw list as textured triangles and
+/// text, in order. Code-made textures are uploaded on first use and again when they change.
+/// </summary>
+public sealed class RaylibInterface(GameHost host) : IDesktopLayer
+{
+    // rlgl's quad mode. Raylib's own 2D drawing batches quads, and switching rlgl's mode resets the
+    // batch's texture, so each triangle goes in as a quad whose last corner repeats.
+    private const int Quads = 7;
+
+    private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly InterfaceSystem _interface = host.GetSystem<InterfaceSystem>();
+    private UiFonts? _fonts;
+
+    public int Order => 1000;
+
+    public void Open() => _fonts = new UiFonts(host.Log);
+
+    public void BeforeFrame(float realDeltaTime) =>
+        _interface.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    public void Draw()
+    {
+        if (_fonts is null) return;
+        var list = _interface.BuildDrawList();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var command in list.Commands)
+        {
+            if (command.Kind == UiCommandKind.Triangles) DrawTriangles(list, command);
+            else DrawText(command);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Close()
+    {
+        foreach (var (texture, _) in _textures.Values) RL.UnloadTexture(texture);
+        _textures.Clear();
+        _fonts?.Dispose();
+        _fonts = null;
+    }
+
+    private void DrawTriangles(UiDrawList list, in UiCommand command)
+    {
+        uint texture = command.Texture is { } t ? TextureOf(t).Id : Rlgl.GetTextureIdDefault();
+        var c = ToRaylib(command.Color);
+        Rlgl.CheckRenderBatchLimit(command.Count / 3 * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = command.First; i + 2 < command.First + command.Count; i += 3)
+        {
+            Corner(list.Vertices[i]);
+            Corner(list.Vertices[i + 1]);
+            Corner(list.Vertices[i + 2]);
+            Corner(list.Vertices[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(in UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private void DrawText(in UiCommand command)
+    {
+        var label = command.Label!;
+        string text = label.Text;
+        float size = command.FontPixels;
+        var font = _fonts!.Pick(size, label.Bold);
+        RL.SetTextLineSpacing((int)MathF.Round(size * 1.15f));
+        var measured = RL.MeasureTextEx(font, text, size, 0f);
+        var (ax, ay) = Fractions(label.Alignment);
+        float ox = (command.BoxSize.X - measured.X) * ax;
+        float oy = (command.BoxSize.Y - measured.Y) * ay;
+        var at = command.Origin + command.Right * ox + command.Down * oy;
+        float degrees = MathF.Atan2(command.Right.Y, command.Right.X) * Mathx.Rad2Deg;
+        if (label.ShadowColor.A > 0f)
+        {
+            var shadowColor = label.ShadowColor with { A = label.ShadowColor.A * command.Color.A };
+            var offset = new Vector2(1f, 1f) * MathF.Max(1f, size * 0.05f);
+            RL.DrawTextPro(font, text, at + offset, Vector2.Zero, degrees, size, 0f, ToRaylib(shadowColor));
+        }
+        RL.DrawTextPro(font, text, at, Vector2.Zero, degrees, size, 0f, ToRaylib(command.Color));
+    }
+
+    private static (float X, float Y) Fractions(TextAlignment alignment)
+    {
+        int i = (int)alignment;
+        return ((i % 3) * 0.5f, (i / 3) * 0.5f);
+    }
+
+    private unsafe Texture2D TextureOf(UiTexture source)
+    {
+        if (_textures.TryGetValue(source, out var cached))
+        {
+            if (cached.Version == source.Version) return cached.Texture;
+            RL.UpdateTexture(cached.Texture, source.Pixels);
+            _textures[source] = (cached.Texture, source.Version);
+            return cached.Texture;
+        }
+        Texture2D texture;
+        fixed (byte* pixels = source.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = source.Width,
+                Height = source.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(texture, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        _textures[source] = (texture, source.Version);
+        return texture;
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Mathx.Clamp01(v) * 255f);
+}

@@ -1,0 +1,102 @@
+namespace Throttlefire.Engine.Tests.Audio;
+
+public class SynthAndMixerTests
+{
+    [Theory]
+    [InlineData("C4", 60)]
+    [InlineData("A4", 69)]
+    [InlineData("F#3", 54)]
+    [InlineData("Bb2", 46)]
+    [InlineData("C-1", 0)]
+    public void Note_names_give_midi_numbers(string name, int midi) => Assert.Equal(midi, StepSequencer.ParseNote(name));
+
+    [Fact]
+    public void An_envelope_rises_holds_its_sustain_and_releases_to_silence()
+    {
+        var env = new Adsr(0.1f, 0.1f, 0.5f, 0.2f);
+        Assert.Equal(0.5f, env.Level(0.05f, 1f), 4);
+        Assert.Equal(0.75f, env.Level(0.15f, 1f), 4);
+        Assert.Equal(0.5f, env.Level(0.6f, 1f), 4);
+        Assert.Equal(0.25f, env.Level(1.1f, 1f), 4);
+        Assert.Equal(0f, env.Level(1.3f, 1f));
+    }
+
+    [Fact]
+    public void The_same_recipe_gives_the_same_samples_and_a_loop_has_the_length_of_its_steps()
+    {
+        static AudioClip Make() => new StepSequencer(120f)
+            .Add(new SynthVoice(Waveform.Saw, new Adsr(0.005f, 0.1f, 0.6f, 0.05f)) { LowPassHz = 2000f }, "C3 - . E3 G3 . x .", drumNote: 48)
+            .Add(new SynthVoice(Waveform.Noise, new Adsr(0.001f, 0.05f, 0f, 0.02f), 0.3f), ". x")
+            .Render("loop", steps: 16);
+
+        var a = Make();
+        var b = Make();
+        Assert.Equal(a.Samples, b.Samples);
+        Assert.Equal(16 * Synth.Frames(0.125f), a.Frames);
+        Assert.Contains(a.Samples, s => MathF.Abs(s) > 0.05f);
+    }
+
+    [Fact]
+    public void Filters_keep_their_own_band()
+    {
+        float Rms(float[] x) => MathF.Sqrt(x.Sum(v => v * v) / x.Length);
+        var low = Synth.Tone(Waveform.Sine, 100f, 0.5f);
+        var high = Synth.Tone(Waveform.Sine, 8000f, 0.5f);
+
+        Assert.InRange(Rms(Synth.LowPass((float[])low.Clone(), 1000f)) / Rms(low), 0.95f, 1.01f);
+        Assert.InRange(Rms(Synth.LowPass((float[])high.Clone(), 1000f)) / Rms(high), 0f, 0.25f);
+        Assert.InRange(Rms(Synth.HighPass((float[])low.Clone(), 1000f)) / Rms(low), 0f, 0.2f);
+    }
+
+    private static AudioVoice Voice(AudioSource source, AudioClip clip, float gain, float pan = 0f, float pitch = 1f, bool loop = false) =>
+        new(source, clip, 0f, pitch, gain, pan, loop, source.Generation);
+
+    [Fact]
+    public void The_mixer_plays_a_clip_at_its_pitch_and_pans_it()
+    {
+        var clip = Synth.ToClip("dc", Enumerable.Repeat(0.5f, 1000).ToArray(), rate: 1000);
+        var mixer = new AudioMixer(1000);
+        var source = new AudioSource();
+        mixer.Submit([Voice(source, clip, gain: 1f, pan: 0.5f, pitch: 2f)]);
+
+        var block = new float[2 * 400];
+        mixer.Render(block);     // output frames 0..399: the gain glides up over this first block
+        mixer.Render(block);     // 400..799 at pitch 2: the clip runs out at output frame 500
+        Assert.Equal(0.25f, block[0], 4);  // left: faded by the pan
+        Assert.Equal(0.5f, block[1], 4);   // right: full
+        Assert.Equal(0.5f, block[2 * 99 + 1], 4);
+        Assert.Equal(0f, block[2 * 100 + 1]);
+        mixer.Submit([Voice(source, clip, gain: 1f, pan: 0.5f, pitch: 2f)]);
+        mixer.Render(block);
+        Assert.All(block, s => Assert.Equal(0f, s));   // ended: not started again while the game still lists it
+    }
+
+    [Fact]
+    public void Changes_of_gain_and_pitch_glide_and_a_stopped_voice_fades_out()
+    {
+        var clip = Synth.ToClip("tone", Synth.Tone(Waveform.Sine, 50f, 2f, volume: 1f, rate: 8000), rate: 8000);
+        var mixer = new AudioMixer(8000);
+        var source = new AudioSource();
+        var block = new float[2 * 256];
+        var all = new List<float>();
+        void Run()
+        {
+            mixer.Render(block);
+            for (int i = 0; i < block.Length; i += 2) all.Add(block[i]);
+        }
+
+        mixer.Submit([Voice(source, clip, 0.2f, loop: true)]);
+        Run();
+        Run();
+        mixer.Submit([Voice(source, clip, 1f, pitch: 3f, loop: true)]);
+        Run();
+        mixer.Submit([]);
+        Run();
+        Run();
+
+        // A 50 Hz sine at 8 kHz moves at most ~0.04 per sample at full gain; a jump would be far larger.
+        for (int i = 1; i < all.Count; i++) Assert.InRange(MathF.Abs(all[i] - all[i - 1]), 0f, 0.15f);
+        Assert.Equal(0f, all[^1]);
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+}
