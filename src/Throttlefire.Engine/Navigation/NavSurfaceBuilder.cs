@@ -1,0 +1,392 @@
+namespace Throttlefire.Engine;
+
+/// <summary>
+/// Bakes triangles into a <see cref="NavSurface"/>. Each triangle is cut into the grid's cells (a
+/// cell takes every triangle that touches its square, so walls are never missed); in each cell the
+/// pieces become height spans, merged where they overlap. The top of a span is walkable when a
+/// gentle enough upward face forms it, no solid's underside lies on it (a box standing on the
+/// ground hides the ground under it), and there is headroom above it. Walkable tops link to the
+/// neighbouring cells' within a step (or continuing the same slope), the surface is shrunk by the
+/// agents' radius, and the linked parts are numbered.
+/// </summary>
+internal sealed class NavSurfaceBuilder
+{
+    private const float Touch = 1e-3f;
+    private const int MaxPolygon = 16;
+
+    private readonly NavigationSettings _settings;
+    private readonly float _cell;
+    private readonly float _cosSlope;
+    private float _originX, _originZ;
+    private int _width, _depth;
+
+    // Span pool: per column a list sorted by height, linked through _next.
+    private int[] _head = [];
+    private float[] _min = new float[1024], _max = new float[1024], _walkMin = new float[1024], _walkMax = new float[1024], _standY = new float[1024];
+    private bool[] _walk = new bool[1024], _under = new bool[1024];
+    private int[] _next = new int[1024];
+    private int _spanCount;
+    private int _free = -1;
+
+    private Vector3[] _poly = new Vector3[MaxPolygon], _row = new Vector3[MaxPolygon], _rest = new Vector3[MaxPolygon];
+    private Vector3[] _rowPoly = new Vector3[MaxPolygon], _cellPoly = new Vector3[MaxPolygon], _rowRest = new Vector3[MaxPolygon];
+
+    private NavSurfaceBuilder(NavigationSettings settings)
+    {
+        _settings = settings;
+        _cell = MathF.Max(0.05f, settings.CellSize);
+        _cosSlope = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 89.9f) * Mathx.Deg2Rad);
+    }
+
+    public static NavSurface Build(List<Vector3> corners, NavigationSettings settings, Log? log)
+    {
+        if (corners.Count < 3) return NavSurface.Empty;
+        var builder = new NavSurfaceBuilder(settings);
+        builder.Frame(corners, log);
+        for (int i = 0; i + 2 < corners.Count; i += 3) builder.Rasterize(corners[i], corners[i + 1], corners[i + 2]);
+        return builder.Compact();
+    }
+
+    private void Frame(List<Vector3> corners, Log? log)
+    {
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        foreach (var p in corners)
+        {
+            minX = MathF.Min(minX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxX = MathF.Max(maxX, p.X);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        _originX = (MathF.Floor(minX / _cell) - 1) * _cell;
+        _originZ = (MathF.Floor(minZ / _cell) - 1) * _cell;
+        _width = (int)MathF.Ceiling((maxX - _originX) / _cell) + 1;
+        _depth = (int)MathF.Ceiling((maxZ - _originZ) / _cell) + 1;
+        int cap = Math.Max(16, _settings.MaxCellsPerSide);
+        if (_width > cap || _depth > cap)
+        {
+            log?.Error($"The walkable surface would be {_width} x {_depth} cells; only the middle {cap} x {cap} cells are baked.");
+            if (_width > cap) { _originX += (_width - cap) / 2 * _cell; _width = cap; }
+            if (_depth > cap) { _originZ += (_depth - cap) / 2 * _cell; _depth = cap; }
+        }
+        _head = new int[_width * _depth];
+        Array.Fill(_head, -1);
+    }
+
+    // ---- rasterising ----
+
+    private void Rasterize(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        float length = normal.Length();
+        if (!(length > 1e-9f)) return;
+        bool walkable = normal.Y / length >= _cosSlope;
+        bool underside = normal.Y / length < -0.01f;
+
+        float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+        float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+        if (maxX < _originX || maxZ < _originZ || minX > _originX + _width * _cell || minZ > _originZ + _depth * _cell) return;
+        int z0 = Math.Clamp((int)MathF.Floor((minZ - _originZ) / _cell), 0, _depth - 1);
+        int z1 = Math.Clamp((int)MathF.Floor((maxZ - _originZ) / _cell), 0, _depth - 1);
+
+        _poly[0] = a;
+        _poly[1] = b;
+        _poly[2] = c;
+        int count = 3;
+        for (int z = z0; z <= z1 && count >= 3; z++)
+        {
+            Split(_poly, count, _originZ + (z + 1) * _cell, alongZ: true, _row, out int rowCount, _rest, out int restCount);
+            (_poly, _rest) = (_rest, _poly);
+            count = restCount;
+            if (rowCount < 3) continue;
+
+            float rowMinX = float.PositiveInfinity, rowMaxX = float.NegativeInfinity;
+            for (int i = 0; i < rowCount; i++)
+            {
+                rowMinX = MathF.Min(rowMinX, _row[i].X);
+                rowMaxX = MathF.Max(rowMaxX, _row[i].X);
+            }
+            int x0 = Math.Clamp((int)MathF.Floor((rowMinX - _originX) / _cell), 0, _width - 1);
+            int x1 = Math.Clamp((int)MathF.Floor((rowMaxX - _originX) / _cell), 0, _width - 1);
+            Array.Copy(_row, _rowPoly, rowCount);
+            int left = rowCount;
+            for (int x = x0; x <= x1 && left >= 3; x++)
+            {
+                Split(_rowPoly, left, _originX + (x + 1) * _cell, alongZ: false, _cellPoly, out int cellCount, _rowRest, out int restX);
+                (_rowPoly, _rowRest) = (_rowRest, _rowPoly);
+                left = restX;
+                if (cellCount < 3) continue;
+                float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+                for (int i = 0; i < cellCount; i++)
+                {
+                    lo = MathF.Min(lo, _cellPoly[i].Y);
+                    hi = MathF.Max(hi, _cellPoly[i].Y);
+                }
+                float stand = hi;
+                if (walkable)
+                {
+                    float cx = _originX + (x + 0.5f) * _cell, cz = _originZ + (z + 0.5f) * _cell;
+                    stand = Math.Clamp(a.Y - (normal.X * (cx - a.X) + normal.Z * (cz - a.Z)) / normal.Y, lo, hi);
+                }
+                AddSpan(z * _width + x, lo, hi, walkable, underside, stand);
+            }
+        }
+    }
+
+    /// <summary>Cuts a convex polygon by a grid line into the part at or below it and the part at or above it.</summary>
+    private static void Split(Vector3[] poly, int count, float line, bool alongZ, Vector3[] below, out int belowCount, Vector3[] above, out int aboveCount)
+    {
+        belowCount = aboveCount = 0;
+        for (int i = 0, j = count - 1; i < count; j = i, i++)
+        {
+            float dj = line - (alongZ ? poly[j].Z : poly[j].X);
+            float di = line - (alongZ ? poly[i].Z : poly[i].X);
+            bool jBelow = dj >= 0f, iBelow = di >= 0f;
+            if (jBelow != iBelow)
+            {
+                var cut = poly[j] + (poly[i] - poly[j]) * (dj / (dj - di));
+                if (belowCount < MaxPolygon) below[belowCount++] = cut;
+                if (aboveCount < MaxPolygon) above[aboveCount++] = cut;
+                if (di > 0f && belowCount < MaxPolygon) below[belowCount++] = poly[i];
+                else if (di < 0f && aboveCount < MaxPolygon) above[aboveCount++] = poly[i];
+                continue;
+            }
+            if (iBelow && belowCount < MaxPolygon) below[belowCount++] = poly[i];
+            if (di <= 0f && aboveCount < MaxPolygon) above[aboveCount++] = poly[i];
+        }
+    }
+
+    private void AddSpan(int column, float min, float max, bool walk, bool under, float stand)
+    {
+        float walkMin = walk ? min : float.PositiveInfinity, walkMax = walk ? max : float.NegativeInfinity;
+        float merge = _settings.StepHeight;
+        int prev = -1, cur = _head[column];
+        while (cur >= 0)
+        {
+            if (_min[cur] > max + Touch) break;
+            if (_max[cur] < min - Touch)
+            {
+                prev = cur;
+                cur = _next[cur];
+                continue;
+            }
+            // Overlapping spans become one. Its top stays walkable while a walkable surface lies within a
+            // step of it, and is the inside of a solid when the underside of one forms it.
+            float top = MathF.Max(max, _max[cur]);
+            bool newTop = walk && walkMax >= top - merge;
+            bool oldTop = _walk[cur] && _walkMax[cur] >= top - merge;
+            under = (under && max >= top - Touch) || (_under[cur] && _max[cur] >= top - Touch);
+            if (newTop && oldTop)
+            {
+                walkMin = MathF.Min(walkMin, _walkMin[cur]);
+                walkMax = MathF.Max(walkMax, _walkMax[cur]);
+                stand = MathF.Max(stand, _standY[cur]);
+            }
+            else if (oldTop)
+            {
+                walkMin = _walkMin[cur];
+                walkMax = _walkMax[cur];
+                stand = _standY[cur];
+            }
+            walk = newTop || oldTop;
+            min = MathF.Min(min, _min[cur]);
+            max = top;
+            int next = _next[cur];
+            _next[cur] = _free;
+            _free = cur;
+            if (prev < 0) _head[column] = next;
+            else _next[prev] = next;
+            cur = next;
+        }
+        int s = AllocateSpan();
+        _min[s] = min;
+        _max[s] = max;
+        _walk[s] = walk;
+        _under[s] = under;
+        _walkMin[s] = walkMin;
+        _walkMax[s] = walkMax;
+        _standY[s] = stand;
+        _next[s] = cur;
+        if (prev < 0) _head[column] = s;
+        else _next[prev] = s;
+    }
+
+    private int AllocateSpan()
+    {
+        if (_free >= 0)
+        {
+            int s = _free;
+            _free = _next[s];
+            return s;
+        }
+        if (_spanCount == _min.Length)
+        {
+            int size = _min.Length * 2;
+            Array.Resize(ref _min, size);
+            Array.Resize(ref _max, size);
+            Array.Resize(ref _walkMin, size);
+            Array.Resize(ref _walkMax, size);
+            Array.Resize(ref _standY, size);
+            Array.Resize(ref _walk, size);
+            Array.Resize(ref _under, size);
+            Array.Resize(ref _next, size);
+        }
+        return _spanCount++;
+    }
+
+    // ---- nodes, links, shrinking, regions ----
+
+    private NavSurface Compact()
+    {
+        int columns = _width * _depth;
+        float headroom = _settings.AgentHeight;
+        var start = new int[columns + 1];
+        int count = 0;
+        for (int c = 0; c < columns; c++)
+        {
+            start[c] = count;
+            for (int s = _head[c]; s >= 0; s = _next[s])
+                if (IsFloor(s, headroom)) count++;
+        }
+        start[columns] = count;
+
+        var top = new float[count];
+        var ceiling = new float[count];
+        var walkMin = new float[count];
+        var walkMax = new float[count];
+        var stand = new float[count];
+        var column = new int[count];
+        int n = 0;
+        for (int c = 0; c < columns; c++)
+            for (int s = _head[c]; s >= 0; s = _next[s])
+            {
+                if (!IsFloor(s, headroom)) continue;
+                top[n] = _max[s];
+                ceiling[n] = _next[s] >= 0 ? _min[_next[s]] : float.PositiveInfinity;
+                walkMin[n] = _walkMin[s];
+                walkMax[n] = _walkMax[s];
+                stand[n] = _standY[s];
+                column[n] = c;
+                n++;
+            }
+
+        var links = new int[count * 4];
+        for (int i = 0; i < count; i++)
+        {
+            int x = column[i] % _width, z = column[i] / _width;
+            for (int d = 0; d < 4; d++)
+            {
+                int nx = x + NavSurface.DirX[d], nz = z + NavSurface.DirZ[d];
+                links[i * 4 + d] = nx < 0 || nz < 0 || nx >= _width || nz >= _depth ? -1
+                    : BestStep(i, nz * _width + nx, start, top, ceiling, walkMin, walkMax, headroom);
+            }
+        }
+
+        var keep = Shrink(count, links);
+        return Finish(start, keep, stand, column, links);
+    }
+
+    private bool IsFloor(int s, float headroom) =>
+        _walk[s] && !_under[s] && (_next[s] < 0 || _min[_next[s]] - _max[s] >= headroom);
+
+    private int BestStep(int from, int toColumn, int[] start, float[] top, float[] ceiling, float[] walkMin, float[] walkMax, float headroom)
+    {
+        int best = -1;
+        float bestRise = float.PositiveInfinity;
+        for (int j = start[toColumn]; j < start[toColumn + 1]; j++)
+        {
+            float rise = MathF.Abs(top[j] - top[from]);
+            bool sameSlope = walkMin[j] <= walkMax[from] + 0.01f && walkMin[from] <= walkMax[j] + 0.01f;
+            if (rise > _settings.StepHeight && !sameSlope) continue;
+            if (MathF.Min(ceiling[from], ceiling[j]) - MathF.Max(top[from], top[j]) < headroom) continue;
+            if (rise >= bestRise) continue;
+            bestRise = rise;
+            best = j;
+        }
+        return best;
+    }
+
+    /// <summary>Drops the nodes closer to an edge than the agents' radius, counted in whole cells.</summary>
+    private bool[] Shrink(int count, int[] links)
+    {
+        var keep = new bool[count];
+        Array.Fill(keep, true);
+        int rings = (int)MathF.Ceiling(MathF.Max(0f, _settings.AgentRadius) / _cell - 1e-4f);
+        if (rings == 0) return keep;
+        var distance = new int[count];
+        var queue = new Queue<int>();
+        for (int i = 0; i < count; i++)
+        {
+            distance[i] = int.MaxValue;
+            for (int d = 0; d < 4; d++)
+                if (links[i * 4 + d] < 0) { distance[i] = 0; queue.Enqueue(i); break; }
+        }
+        while (queue.Count > 0)
+        {
+            int i = queue.Dequeue();
+            if (distance[i] + 1 >= rings) continue;
+            for (int d = 0; d < 4; d++)
+            {
+                int j = links[i * 4 + d];
+                if (j < 0 || distance[j] <= distance[i] + 1) continue;
+                distance[j] = distance[i] + 1;
+                queue.Enqueue(j);
+            }
+        }
+        for (int i = 0; i < count; i++) keep[i] = distance[i] >= rings;
+        return keep;
+    }
+
+    private NavSurface Finish(int[] start, bool[] keep, float[] stand, int[] column, int[] links)
+    {
+        int columns = _width * _depth;
+        var remap = new int[keep.Length];
+        int count = 0;
+        for (int i = 0; i < keep.Length; i++) remap[i] = keep[i] ? count++ : -1;
+
+        var newStart = new int[columns + 1];
+        var y = new float[count];
+        var newColumn = new int[count];
+        var newLinks = new int[count * 4];
+        for (int c = 0, k = 0; c < columns; c++)
+        {
+            newStart[c] = k;
+            for (int i = start[c]; i < start[c + 1]; i++)
+            {
+                if (!keep[i]) continue;
+                y[k] = stand[i];
+                newColumn[k] = c;
+                for (int d = 0; d < 4; d++)
+                {
+                    int j = links[i * 4 + d];
+                    newLinks[k * 4 + d] = j < 0 ? -1 : remap[j];
+                }
+                k++;
+            }
+        }
+        newStart[columns] = count;
+
+        var region = new int[count];
+        Array.Fill(region, -1);
+        int regions = 0;
+        var queue = new Queue<int>();
+        for (int i = 0; i < count; i++)
+        {
+            if (region[i] >= 0) continue;
+            region[i] = regions;
+            queue.Enqueue(i);
+            while (queue.Count > 0)
+            {
+                int m = queue.Dequeue();
+                for (int d = 0; d < 4; d++)
+                {
+                    int j = newLinks[m * 4 + d];
+                    if (j < 0 || region[j] >= 0) continue;
+                    region[j] = regions;
+                    queue.Enqueue(j);
+                }
+            }
+            regions++;
+        }
+        return new NavSurface(_originX, _originZ, _cell, _width, _depth, newStart, y, newColumn, newLinks, region, regions);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Throttlefire.Engine;
+
+/// <summary>How the walkable surface is baked and who walks it.</summary>
+public sealed class NavigationSettings
+{
+    /// <summary>Side of a grid cell in metres.</summary>
+    public float CellSize { get; set; } = 0.5f;
+
+    /// <summary>Steepest walkable slope, in degrees.</summary>
+    public float MaxSlope { get; set; } = 45f;
+
+    /// <summary>Highest step an agent walks up or down, in metres.</summary>
+    public float StepHeight { get; set; } = 0.4f;
+
+    /// <summary>Agents keep this far from edges and walls: the surface is shrunk by it, in whole cells.</summary>
+    public float AgentRadius { get; set; } = 0.25f;
+
+    /// <summary>Free height an agent needs above the surface.</summary>
+    public float AgentHeight { get; set; } = 1.8f;
+
+    /// <summary>The layers whose geometry is walked on (bit n for layer n).</summary>
+    public int WalkableLayers { get; set; } = ~0;
+
+    /// <summary>A larger level is cut to this many cells a side around its centre, with an error in the log.</summary>
+    public int MaxCellsPerSide { get; set; } = 2048;
+}

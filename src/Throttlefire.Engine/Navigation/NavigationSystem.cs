@@ -1,0 +1,100 @@
+namespace Throttlefire.Engine;
+
+/// <summary>
+/// Bakes the walkable surface when a scene has loaded (after the other systems have built their
+/// static geometry) or on demand, answers path and position queries, and moves the agents once per
+/// frame after the per-frame updates.
+/// </summary>
+public sealed class NavigationSystem : EngineSystem
+{
+    /// <summary>How far from the surface an agent or a path's start may be and still be put on it.</summary>
+    internal const float PlacementRange = 2f;
+
+    private readonly List<INavigationGeometrySource> _sources = [];
+    private readonly List<Vector3> _corners = [];
+    private readonly Roster<NavMeshAgent> _agents = new();
+    private readonly NavPathfinder _pathfinder = new();
+
+    public override int Order => 1000;
+
+    public NavigationSettings Settings { get; } = new();
+
+    /// <summary>The last bake; null before the first and after a scene is unloaded.</summary>
+    public NavSurface? Surface { get; private set; }
+
+    /// <summary>Counts bakes, so agents know their nodes are stale.</summary>
+    public int SurfaceVersion { get; private set; }
+
+    public int AgentCount => _agents.Count;
+
+    public void AddGeometrySource(INavigationGeometrySource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    public void RemoveGeometrySource(INavigationGeometrySource source) => _sources.Remove(source);
+
+    /// <summary>Bakes the surface from every source's triangles on the walkable layers.</summary>
+    public NavSurface Bake()
+    {
+        _corners.Clear();
+        foreach (var source in _sources) source.CollectTriangles(Settings.WalkableLayers, _corners);
+        Surface = NavSurfaceBuilder.Build(_corners, Settings, Host.Log);
+        _corners.Clear();
+        SurfaceVersion++;
+        return Surface;
+    }
+
+    internal NavSurface EnsureSurface() => Surface ?? Bake();
+
+    /// <summary>The nearest point of the surface within <paramref name="maxDistance"/> of <paramref name="position"/>.</summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 hit)
+    {
+        var surface = EnsureSurface();
+        return surface.FindNearest(position, -1, maxDistance, out hit) >= 0;
+    }
+
+    /// <summary>
+    /// The corners of a path from a point on (or near) the surface toward another; an end that is off the
+    /// surface or out of reach becomes the nearest point that can be reached. False when the start is off the surface.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        var surface = EnsureSurface();
+        int start = surface.FindNearest(from, -1, PlacementRange, out var startPoint);
+        return start >= 0 && FindPath(surface, start, startPoint, to, corners);
+    }
+
+    internal bool FindPath(NavSurface surface, int start, Vector3 startPoint, Vector3 to, List<Vector3> corners)
+    {
+        int region = surface.Region[start];
+        int goal = surface.FindNode(to, Settings.AgentHeight);
+        Vector3 end;
+        if (goal >= 0 && surface.Region[goal] == region) end = surface.ClampToCell(goal, to);
+        else goal = surface.FindNearest(to, region, float.PositiveInfinity, out end);
+        return goal >= 0 && _pathfinder.FindPath(surface, start, goal, startPoint, end, corners);
+    }
+
+    internal void Register(NavMeshAgent agent) => _agents.Add(agent);
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+
+    protected internal override void OnSceneLoaded() => Bake();
+
+    protected internal override void OnSceneUnloading() => Surface = null;
+
+    protected internal override void AfterUpdate()
+    {
+        if (_agents.Count == 0) return;
+        var surface = EnsureSurface();
+        float dt = Host.Time.DeltaTime;
+        _agents.BeginPass();
+        for (int i = 0; i < _agents.PassCount; i++)
+        {
+            if (_agents[i] is not { } agent) continue;
+            try { agent.Tick(this, surface, dt); }
+            catch (Exception e) { Host.ReportException(e, agent); }
+        }
+        _agents.EndPass();
+    }
+}
