@@ -24,11 +24,15 @@ public static class MotorbikeTemplate
     /// <summary>Half the wheelbase: the root sits midway between the axles.</summary>
     public const float HalfWheelbase = MotorbikeModel.Wheelbase * 0.5f;
 
-    public static GameObject Create() => Create(MotorbikePalette.Red);
+    public static GameObject Create() => Create(MotorbikePalette.Red, RiderLook.First);
 
-    public static Template For(MotorbikePalette palette) => () => Create(palette);
+    /// <summary>The motorbike of the chosen character: 1 is the second rider on the teal one, anything else the first on the red one.</summary>
+    public static GameObject ForCharacter(int characterId) =>
+        characterId == 1 ? Create(MotorbikePalette.Teal, RiderLook.Second) : Create(MotorbikePalette.Red, RiderLook.First);
 
-    public static GameObject Create(MotorbikePalette palette)
+    public static Template For(MotorbikePalette palette, RiderLook rider) => () => Create(palette, rider);
+
+    public static GameObject Create(MotorbikePalette palette, RiderLook rider)
     {
         var root = new GameObject("Motorbike") { Tag = Tags.Player };
         root.Add(new RigidBody { Mass = BodyMass, Drag = BodyDrag });
@@ -51,6 +55,7 @@ public static class MotorbikeTemplate
             cameraSwitchViews = AddCameraViews(root),
         };
         root.Add(bike);
+        RiderTemplates.Mount(root, visual, handlebar, rider);
         AddInvincibilityShimmer(root);
         return root;
     }

@@ -16,8 +16,8 @@ public sealed class BikeAnimation : Component
     /// <summary>Below this speed the rider sits upright whatever the steering.</summary>
     private const float LeanSpeed = 50f;
 
-    /// <summary>Below this speed the left foot comes off its peg.</summary>
-    private const float FootDownSpeed = 30f;
+    /// <summary>At this speed and below the left foot comes off its peg.</summary>
+    public const float LeftFootDownSpeed = 30f;
 
     private const float SteerRelax = 10f;
     private const float AirGrace = 2f;
@@ -95,7 +95,7 @@ public sealed class BikeAnimation : Component
 
         var points = IKPoints;
         bool forward = speed > -1f;
-        bool leftFootDown = forward && BikeScript is { } bike && bike.speed > FootDownSpeed;
+        bool leftFootDown = forward && BikeScript is { } bike && bike.speed > LeftFootDownSpeed;
         Pin(anim, AvatarIKGoal.LeftHand, points.leftHand);
         if (forward)
         {

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Throttlefire.Engine;
-
 namespace Throttlefire.Game.Tests.Motorbike;
 
 public sealed class SkidmarkTests : IDisposable

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Throttlefire.Engine;
+global using Xunit.Abstractions;
