@@ -13,5 +13,6 @@ public static class GameContent
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
         scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
+        scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
     }
 }

@@ -22,7 +22,8 @@ internal static class MotorbikeModel
 {
     public const float WheelRadius = 0.3f;
     public const float Wheelbase = 1.4f;
-    public const float AxleHeight = 0.35f;
+    /// <summary>Height of the axles with the suspension fully compressed; at rest they hang 0.1 lower.</summary>
+    public const float AxleHeight = 0.4f;
 
     /// <summary>The top of the steering column and the rake of the fork.</summary>
     public static readonly Vector3 SteeringHead = new(0f, 1.02f, 1.2f);

@@ -10,19 +10,27 @@ namespace Throttlefire.Content.Templates;
 public static class MotorbikeTemplate
 {
     /// <summary>
-    /// Body mass in kilograms, rider included. The wheel colliders weigh 1000 each and resist every change
-    /// of spin; a lighter body has too little load on its tyres to pull those wheels along.
+    /// Body mass in kilograms, rider included. Each wheel collider weighs 1000 and is as hard to spin up
+    /// as 500 kg pushed along, so the body must be heavy enough that its load on the tyres pulls them
+    /// round; heavier still and the top gears run out of pull before 100.
     /// </summary>
-    public const float BodyMass = 900f;
+    public const float BodyMass = 2000f;
 
-    /// <summary>Linear drag per second: a little air resistance that tops out the speed without dulling the pull.</summary>
-    public const float BodyDrag = 0.02f;
+    /// <summary>Linear drag per second: a little air resistance, which shortens the stops.</summary>
+    public const float BodyDrag = 0.015f;
 
-    /// <summary>Height of the root above the ground at rest; the centre of mass (0.6 below the root) rides 0.4 m up.</summary>
-    public const float RootHeight = 1.0f;
+    /// <summary>
+    /// Height of the root above the ground at rest. The centre of mass sits 0.6 below the root, so it
+    /// rides 0.3 m up, low enough that full throttle does not lift the front wheel off its springs.
+    /// </summary>
+    public const float RootHeight = 0.9f;
 
-    /// <summary>Half the wheelbase: the root sits midway between the axles.</summary>
-    public const float HalfWheelbase = MotorbikeModel.Wheelbase * 0.5f;
+    /// <summary>
+    /// How far the rear axle lies behind the root (and the centre of mass above the ground under it):
+    /// 0.6 of the 1.4 m wheelbase, so the rear tyre carries 57 % of the weight for the pull, and the
+    /// front enough to steer.
+    /// </summary>
+    public const float RearAxleBehind = 0.6f;
 
     public static GameObject Create() => Create(MotorbikePalette.Red, RiderLook.First);
 
@@ -51,7 +59,7 @@ public static class MotorbikeTemplate
             bikeSounds = { nitro = AddSound(root, "NitroSound", MotorbikeSounds.Nitro, loop: true, volume: 0f) },
             jumpSound = AddSound(root, "JumpSound", MotorbikeSounds.Jump, loop: false, volume: 0.8f),
             jumpParticles = AddJumpDust(root),
-            jumpRaycastPoint = Child(root, "JumpRaycastPoint", new Vector3(0f, -0.6f, 0f)),
+            jumpRaycastPoint = Child(root, "JumpRaycastPoint", new Vector3(0f, 0.4f - RootHeight, 0.1f)),
             cameraSwitchViews = AddCameraViews(root),
         };
         root.Add(bike);
@@ -61,16 +69,19 @@ public static class MotorbikeTemplate
     }
 
     /// <summary>
-    /// The body is a capsule along the bike, from wheel to wheel at axle height (it slides along walls
-    /// and over edges instead of catching), with a box over the tank and seat. Both are on the "Motor"
-    /// child, the collider that pick-ups and hazards react to. The belly clears the ground by 0.55 m.
+    /// The body is a box round the engine, tank and seat, where most of the mass sits (a compact body
+    /// turns readily under the ground's angular drag), and a thin capsule from tyre to tyre at axle
+    /// height that meets walls before the wheels do and slides over edges instead of catching; it
+    /// clears the ground by 0.35 m. Both are on the "Motor" child, the collider that pick-ups and
+    /// hazards react to.
     /// </summary>
     private static void AddBodyColliders(GameObject root)
     {
         var motor = Child(root, "Motor", Vector3.Zero);
         motor.GameObject.Tag = Tags.Motor;
-        motor.GameObject.Add(new CapsuleCollider { Radius = 0.22f, Height = 2.0f, Direction = 2, Center = new Vector3(0f, -0.23f, 0f) });
-        motor.GameObject.Add(new BoxCollider { Size = new Vector3(0.42f, 0.36f, 1.1f), Center = new Vector3(0f, 0.12f, 0.05f) });
+        float middle = MotorbikeModel.Wheelbase * 0.5f - RearAxleBehind;
+        motor.GameObject.Add(new BoxCollider { Size = new Vector3(0.45f, 0.6f, 1.0f), Center = new Vector3(0f, 0f, middle) });
+        motor.GameObject.Add(new CapsuleCollider { Radius = 0.1f, Height = 2.2f, Direction = 2, Center = new Vector3(0f, -0.45f, middle) });
     }
 
     private static Transform BuildVisual(GameObject root, MotorbikePalette p, Material paint, Material lamps,
@@ -78,7 +89,7 @@ public static class MotorbikeTemplate
     {
         // The visual body turns about the ground line under the rear tyre: it leans over the contact
         // patch and rears up about the rear wheel.
-        var body = Child(root, "MainBody", new Vector3(0f, -RootHeight, -HalfWheelbase));
+        var body = Child(root, "MainBody", new Vector3(0f, -RootHeight, -RearAxleBehind));
         Draw(Child(body, "Frame", Vector3.Zero), MotorbikeModel.Frame(p), paint, lamps);
 
         var axleBack = Child(body, "AxleBack", MotorbikeModel.RearAxle);
@@ -133,7 +144,7 @@ public static class MotorbikeTemplate
 
     private static ParticleSystem AddJumpDust(GameObject root)
     {
-        var node = Child(root, "JumpParticles", new Vector3(0f, -RootHeight + 0.05f, 0f));
+        var node = Child(root, "JumpParticles", new Vector3(0f, -RootHeight + 0.05f, 0.1f));
         return node.GameObject.Add(new ParticleSystem
         {
             PlayOnAwake = false,

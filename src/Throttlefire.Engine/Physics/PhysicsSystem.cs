@@ -31,17 +31,12 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<WheelCollider> _scratchWheels = [];
     private readonly List<IDynamicTreeProxy> _scratchProxies = [];
-    private readonly (float, float) _defaultSleepThreshold;
     private TriggerReports _triggers = null!;
     private int _nextColliderId = 1;
 
     public PhysicsSystem()
     {
-        _world.SubstepCount = 2;
         _world.Gravity = new JVector(0f, -9.81f, 0f);
-        var probe = _world.CreateRigidBody();
-        _defaultSleepThreshold = probe.DeactivationThreshold;
-        _world.Remove(probe);
         DebugDraw = new PhysicsDebugDraw(this);
     }
 
@@ -128,11 +123,10 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         if (body.Body is not { } jBody || body.IsKinematic) return;
         WeightShare.Distribute(body);
         var motion = BodyMotion.Of(jBody, body.InverseMass);
-        var startVelocity = motion.Velocity;
-        var startAngular = motion.AngularVelocity;
+        var start = motion;
         float gravity = body.UseGravity ? Gravity.Length() : 0f;
         var wheels = body.Wheels;
-        for (int i = 0; i < wheels.Count; i++) wheels[i].BeginStep(this, ref motion, dt, gravity);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].BeginStep(this, in start, ref motion, dt, gravity);
 
         // Grip works on the velocity the body will have at the end of the step, gravity included, so
         // that a wheel holding still on a slope cancels the pull of this very step.
@@ -144,8 +138,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         motion.Velocity -= fall;
         for (int i = 0; i < wheels.Count; i++) wheels[i].EndStep(dt);
 
-        if (motion.Velocity != startVelocity) jBody.Velocity = motion.Velocity.ToJ();
-        if (motion.AngularVelocity != startAngular) jBody.AngularVelocity = motion.AngularVelocity.ToJ();
+        if (motion.Velocity != start.Velocity) jBody.Velocity = motion.Velocity.ToJ();
+        if (motion.AngularVelocity != start.AngularVelocity) jBody.AngularVelocity = motion.AngularVelocity.ToJ();
     }
 
     // ---- queries for the wheels ----
@@ -258,11 +252,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         if (!wheel.Registered) return;
         wheel.Registered = false;
         _wheels.Remove(wheel);
-        if (wheel.Owner is { } owner)
-        {
-            owner.Wheels.Remove(wheel);
-            UpdateSleep(owner);
-        }
+        wheel.Owner?.Wheels.Remove(wheel);
         wheel.Owner = null;
     }
 
@@ -286,25 +276,13 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             if (!w.Registered) continue;
             var owner = FindOwner(w.Transform);
             if (owner == w.Owner) continue;
-            if (w.Owner is { } old)
-            {
-                old.Wheels.Remove(w);
-                UpdateSleep(old);
-            }
+            w.Owner?.Wheels.Remove(w);
             w.Owner = owner;
-            if (owner is null) continue;
-            owner.Wheels.Add(w);
-            UpdateSleep(owner);
+            owner?.Wheels.Add(w);
         }
         _pendingWheels.Clear();
         foreach (var body in _bodies)
             if (body.MassDirty) body.RecomputeMass();
-    }
-
-    // A body on wheels never sleeps: its wheels must keep answering throttle, brake and ground.
-    private void UpdateSleep(RigidBody body)
-    {
-        if (body.Body is { } jBody) jBody.DeactivationThreshold = body.Wheels.Count > 0 ? (0f, 0f) : _defaultSleepThreshold;
     }
 
     private static RigidBody? FindOwner(Transform start)

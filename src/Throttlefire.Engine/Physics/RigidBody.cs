@@ -14,6 +14,7 @@ namespace Throttlefire.Engine;
 public sealed class RigidBody : Component
 {
     internal const float DefaultFriction = 0.6f;
+    private static readonly TimeSpan NeverAsleep = TimeSpan.FromDays(365);
 
     private float _mass = 1f;
     private float _drag;
@@ -54,6 +55,9 @@ public sealed class RigidBody : Component
     internal List<WheelCollider> Wheels { get; } = [];
     internal bool MassDirty { get; set; } = true;
     internal int SyncedVersion { get; set; } = -1;
+
+    /// <summary>Whether the body was awake when the current step began (a body woken now is tested from the next).</summary>
+    internal bool AwakeBeforeStep { get; private set; }
 
     /// <summary>Smallest extent of the body's colliders: a body that moves farther than half of it in one step is swept.</summary>
     internal float SmallestExtent { get; private set; } = float.PositiveInfinity;
@@ -288,6 +292,9 @@ public sealed class RigidBody : Component
         body.Friction = DefaultFriction;
         body.Restitution = 0f;
         body.EnableGyroscopicForces = false;
+        // An impulse given in the step after the rest timer ran out is lost when the library puts the body
+        // to sleep anyway, so bodies sleep only when told to (Sleep).
+        body.DeactivationTime = NeverAsleep;
         Body = body;
         MassDirty = true;
     }
@@ -305,7 +312,7 @@ public sealed class RigidBody : Component
         Body.SetActivationState(true);
     }
 
-    /// <summary>A switched-off body stops, forgets pending pushes and sleeps until it comes back.</summary>
+    /// <summary>A switched-off body stops and forgets pending pushes until it comes back.</summary>
     internal void Deactivate()
     {
         _velocity = Vector3.Zero;
@@ -314,10 +321,11 @@ public sealed class RigidBody : Component
         _hasMovePosition = false;
         _hasMoveRotation = false;
         if (Body is null) return;
+        // It stays awake (a woken body meets others a step late) but, without shapes, it touches nothing.
         Body.Velocity = JVector.Zero;
         Body.AngularVelocity = JVector.Zero;
         Body.EnableCcd = false;
-        Body.SetActivationState(false);
+        Body.AffectedByGravity = false;
     }
 
     private void ClearForces()
@@ -406,6 +414,7 @@ public sealed class RigidBody : Component
     internal void PrepareStep(float dt)
     {
         if (Body is null) return;
+        AwakeBeforeStep = Body.IsActive;
         var t = Transform;
         if (t.Version != SyncedVersion)
         {

@@ -80,11 +80,11 @@ internal sealed class TriggerReports(GameHost host)
         }
     }
 
-    /// <summary>Both sides still there and neither awake: the library skipped the pair, it did not end.</summary>
+    /// <summary>Both sides still there and neither awake as the step began: the library skipped the pair, it did not end.</summary>
     private static bool Resting(Pair pair) =>
-        pair.A.Registered && pair.B.Registered
-        && pair.A.HostBody is { IsActive: false }
-        && pair.B.HostBody is { IsActive: false };
+        pair.A.Registered && pair.B.Registered && !Awake(pair.A) && !Awake(pair.B);
+
+    private static bool Awake(Collider c) => c.Owner is { AwakeBeforeStep: true };
 
     private void Deliver(GameObject target, Collider other, Kind kind)
     {

@@ -125,8 +125,11 @@ public sealed class WheelCollider : Component
 
     // ---- the step, driven by the physics system ----
 
-    /// <summary>Casts the suspension ray and pushes the body with spring and damper.</summary>
-    internal void BeginStep(PhysicsSystem physics, ref BodyMotion body, float dt, float gravity)
+    /// <summary>
+    /// Casts the suspension ray and pushes the body with spring and damper. Speeds are read from the body as
+    /// it was before any wheel pushed it this step (<paramref name="before"/>), so wheels do not feel each other's springs.
+    /// </summary>
+    internal void BeginStep(PhysicsSystem physics, in BodyMotion before, ref BodyMotion body, float dt, float gravity)
     {
         _groundImpulse = Vector3.Zero;
         _heldLong = 0f;
@@ -156,11 +159,12 @@ public sealed class WheelCollider : Component
         FindContactAxes(up);
 
         // Spring about the target point, a preload that carries this wheel's share of the weight there,
-        // and a damper on the speed along the suspension. The damper never does more than stop that speed.
+        // and a damper on the speed toward the ground (not along the suspension, which would read a tilted
+        // body's forward motion as bouncing). The damper never does more than stop that speed.
         var spring = SuspensionSpring;
         float compression = reach - ray.Distance;
-        float compressionSpeed = -Vector3.Dot(body.VelocityAt(_point) - _groundVelocity, up);
-        float normalMass = 1f / MathF.Max(body.InverseMassAt(_point, _normal), 1e-9f);
+        float compressionSpeed = -Vector3.Dot(before.VelocityAt(_point) - _groundVelocity, _normal);
+        float normalMass = 1f / MathF.Max(before.InverseMassAt(_point, _normal), 1e-9f);
         float damper = MathF.Min(MathF.Max(spring.Damper, 0f), normalMass / dt);
         float preload = SprungMass * gravity;
         float force = preload + spring.Spring * (compression - Mathx.Clamp01(spring.TargetPosition) * _suspensionDistance)
@@ -170,7 +174,7 @@ public sealed class WheelCollider : Component
         body.ApplyImpulse(impulse, _point);
         _groundImpulse -= impulse;
 
-        var slide = body.VelocityAt(_point) - _groundVelocity;
+        var slide = before.VelocityAt(_point) - _groundVelocity;
         bool slow = MathF.Abs(Vector3.Dot(slide, _forward)) < StickySpeed
                     && MathF.Abs(Vector3.Dot(slide, _sideways)) < StickySpeed
                     && MathF.Abs(_omega * _radius) < StickySpeed;

@@ -11,4 +11,7 @@ public static class SceneNames
 
     /// <summary>The developer's scene that shows the interface, input and sound on their own.</summary>
     public const string InterfaceShowcase = "InterfaceShowcase";
+
+    /// <summary>The practice ground for riding the motorbike.</summary>
+    public const string TestTrack = "TestTrack";
 }
