@@ -11,10 +11,11 @@ public static class TestTrackCameraAndMarks
     private static readonly Color ButtonColor = new(0.08f, 0.09f, 0.12f, 0.55f);
     private static readonly Color CaptionColor = new(0.96f, 0.97f, 1f);
 
-    /// <summary>Puts the chase camera on <paramref name="camera"/> and adds the view button and the skid marks.</summary>
-    public static BikeCamera Add(GameHost host, GameObject camera)
+    /// <summary>Puts the chase camera on <paramref name="camera"/>, already facing the motorbike's way, and adds the view button and the skid marks.</summary>
+    public static BikeCamera Add(GameHost host, GameObject camera, GameObject bike)
     {
         var chase = camera.Add(new BikeCamera());
+        camera.Transform.EulerAngles = new Vector3(chase.Angle1, bike.Transform.EulerAngles.Y, 0f);
         host.Spawn(ViewButton(chase));
         host.Spawn(SkidmarkBuilder());
         return chase;
@@ -26,7 +27,7 @@ public static class TestTrackCameraAndMarks
         var builder = new GameObject("Skidmarks");
         builder.Add(new MeshRenderer
         {
-            Material = new Material("Skid marks") { Color = new Color(1f, 1f, 1f, 0.8f), Transparent = true, Unlit = true },
+            Material = new Material("Skid marks") { Color = new Color(1f, 1f, 1f, 0.65f), Transparent = true, Unlit = true },
         });
         builder.Add(new Skidmarks());
         return builder;

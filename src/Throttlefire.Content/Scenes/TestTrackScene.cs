@@ -78,7 +78,7 @@ public static class TestTrackScene
         BuildWall(host);
         BuildCones(host);
 
-        var bike = MotorbikeTemplate.Create();
+        var bike = MotorbikeTemplate.ForCharacter(SelectedCharacter.characterID);
         bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
         bike.Transform.LocalRotation = Euler.ToQuaternion(0f, headingDegrees, 0f);
         host.Spawn(bike);
@@ -86,9 +86,9 @@ public static class TestTrackScene
         var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.LocalPosition = bike.Transform.LocalPosition + new Vector3(0f, 2.4f, -6.5f);
         camera.Add(new Camera { FieldOfView = 60f, NearClip = 0.2f, FarClip = 600f });
-        camera.Add(new FollowCamera { target = bike.Transform });
         camera.Add(new AudioListener());
         host.Spawn(camera);
+        TestTrackCameraAndMarks.Add(host, camera, bike);
 
         BuildReadout(host, bike.GetComponent<BikeControl>());
     }

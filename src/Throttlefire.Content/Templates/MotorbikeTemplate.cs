@@ -194,7 +194,9 @@ public static class MotorbikeTemplate
     private static Transform[] AddCameraViews(GameObject root)
     {
         var views = Child(root, "CameraViews", Vector3.Zero);
-        var rider = Child(views, "RiderView", new Vector3(0f, 0.55f, 0.15f));
+        // Just ahead of the rider's visor (the helmet would fill the view from inside it), looking a little down the road.
+        var rider = Child(views, "RiderView", new Vector3(0f, 0.85f, 0.6f));
+        rider.LocalRotation = Euler.ToQuaternion(8f, 0f, 0f);
         var side = Child(views, "SideView", new Vector3(2.4f, -0.35f, 1.6f));
         side.LocalRotation = Transform.LookRotation(new Vector3(0f, -0.3f, -0.2f) - side.LocalPosition, Vector3.UnitY);
         return [rider, side];

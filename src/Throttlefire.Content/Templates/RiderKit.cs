@@ -66,7 +66,7 @@ internal sealed class RiderKit(RiderLook look)
 
     private Mesh RoadHelmet()
     {
-        float r = 0.15f * _s;
+        float r = 0.155f * _s;
         var centre = new Vector3(0f, 0.1f * _s, 0.01f);
         return new ModelParts()
             .Add(Primitives.Sphere(r, 12, 7, look.Shell), centre, Quaternion.Identity, new Vector3(1f, 1.02f, 1.1f))
@@ -79,7 +79,7 @@ internal sealed class RiderKit(RiderLook look)
 
     private Mesh MotocrossHelmet()
     {
-        float r = 0.145f * _s;
+        float r = 0.16f * _s;
         var centre = new Vector3(0f, 0.1f * _s, 0f);
         return new ModelParts()
             .Add(Primitives.Sphere(r, 12, 7, look.Shell), centre, Quaternion.Identity, new Vector3(1f, 1f, 1.08f))
