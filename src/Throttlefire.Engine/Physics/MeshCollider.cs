@@ -26,11 +26,12 @@ public sealed class MeshCollider : Collider
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
+        string owner = GameObject?.Name ?? "a mesh collider";
         if (indices.Length % 3 != 0)
-            throw new ArgumentException($"A mesh needs three indices per triangle; '{Name}' has {indices.Length}.", nameof(indices));
+            throw new ArgumentException($"A mesh needs three indices per triangle; '{owner}' has {indices.Length}.", nameof(indices));
         foreach (int i in indices)
             if ((uint)i >= (uint)vertices.Length)
-                throw new ArgumentException($"Mesh index {i} of '{Name}' is outside its {vertices.Length} vertices.", nameof(indices));
+                throw new ArgumentException($"Mesh index {i} of '{owner}' is outside its {vertices.Length} vertices.", nameof(indices));
         _vertices = (Vector3[])vertices.Clone();
         _indices = (int[])indices.Clone();
         var min = new Vector3(float.MaxValue);

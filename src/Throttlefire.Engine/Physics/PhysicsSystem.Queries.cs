@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -25,7 +26,7 @@ public sealed partial class PhysicsSystem
     private DynamicTree.RayCastFilterPost? _outsideOnly;
     private DynamicTree.RayCastFilterPre? _everyHitFilter;
 
-    private static readonly RaycastHitOrder ByDistance = new();
+    private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.Distance.CompareTo(y.Distance);
 
     /// <summary>
     /// The first collider along a ray within <paramref name="maxDistance"/>. Colliders that contain the
@@ -51,7 +52,7 @@ public sealed partial class PhysicsSystem
         _world.DynamicTree.RayCast(_rayOrigin.ToJ(), _rayDirection.ToJ(), ReachForTree(), _everyHitFilter, null, out _, out _, out _);
         _allHits = null;
         EndQuery();
-        results.Sort(ByDistance);
+        CollectionsMarshal.AsSpan(results).Sort(ByDistance);
         return results.Count;
     }
 
@@ -242,10 +243,5 @@ public sealed partial class PhysicsSystem
         if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
         float denom = 1f / (va + vb + vc);
         return a + ab * (vb * denom) + ac * (vc * denom);
-    }
-
-    private sealed class RaycastHitOrder : IComparer<RaycastHit>
-    {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 }

@@ -55,9 +55,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     public int TriggerOverlapCount => _triggers.OverlapCount;
 
     internal World World => _world;
-    internal IReadOnlyList<Collider> Colliders => _colliders;
-    internal IReadOnlyList<WheelCollider> Wheels => _wheels;
-    internal IReadOnlyList<RigidBody> Bodies => _bodies;
+    internal List<Collider> Colliders => _colliders;
+    internal List<WheelCollider> Wheels => _wheels;
+    internal List<RigidBody> Bodies => _bodies;
 
     protected internal override void OnAttached()
     {

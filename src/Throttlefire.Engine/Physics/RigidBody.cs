@@ -178,8 +178,10 @@ public sealed class RigidBody : Component
                 Transform.Rotation = value;
                 return;
             }
-            var current = Body.Orientation.ToQ();
-            if (MathF.Abs(Quaternion.Dot(current, value)) > 1f - 1e-9f) return;
+            // Turning a body drops its resting contacts, so a turn of under a microradian (a roll already
+            // straightened, read back through Euler angles) is left alone.
+            var change = Quaternion.Conjugate(Body.Orientation.ToQ()) * value;
+            if (new Vector3(change.X, change.Y, change.Z).LengthSquared() < 2.5e-13f) return;
             var origin = Position;
             Body.Orientation = value.ToJ();
             Body.Position = (origin + Vector3.Transform(_appliedCenterOfMass, value)).ToJ();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Throttlefire.Engine;
 
 /// <summary>
@@ -14,16 +16,11 @@ internal sealed class TriggerReports(GameHost host)
 
     private readonly record struct Report(long Key, Kind Kind, Pair Pair);
 
-    private sealed class ReportOrder : IComparer<Report>
+    private static readonly Comparison<Report> Order = static (x, y) =>
     {
-        public int Compare(Report x, Report y)
-        {
-            int byKey = x.Key.CompareTo(y.Key);
-            return byKey != 0 ? byKey : x.Kind.CompareTo(y.Kind);
-        }
-    }
-
-    private static readonly ReportOrder Order = new();
+        int byKey = x.Key.CompareTo(y.Key);
+        return byKey != 0 ? byKey : x.Kind.CompareTo(y.Kind);
+    };
 
     private readonly object _gate = new();
     private readonly List<Report> _reports = [];
@@ -68,7 +65,8 @@ internal sealed class TriggerReports(GameHost host)
             _reports.Add(new Report(key, _previous.ContainsKey(key) ? Kind.Stay : Kind.Enter, pair));
         foreach (var (key, pair) in _previous)
             if (!_current.ContainsKey(key)) _reports.Add(new Report(key, Kind.Exit, pair));
-        _reports.Sort(Order);
+        // Sorted through a span: a list sorted with a comparer wraps it in a new delegate each time.
+        CollectionsMarshal.AsSpan(_reports).Sort(Order);
 
         for (int i = 0; i < _reports.Count; i++)
         {
