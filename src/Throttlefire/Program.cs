@@ -68,11 +68,11 @@ else
     };
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
-    runner.AddLayer(new RaylibInput(host, options.InputScript));
     var world = new WorldRenderer(host);
     runner.AddLayer(world);
     runner.AddLayer(new FrameRateOverlay(world.Stats));
     runner.AddLayer(windowSize);
+    runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(new RaylibInterface(host));
     runner.AddLayer(new RaylibAudio(host));
     runner.Run(report.AfterFrame);

@@ -14,6 +14,7 @@ public static class EngineShowcaseScene
     private static readonly Color Terracotta = Color.FromBytes(198, 108, 66);
     private static readonly Color RedRock = Color.FromBytes(168, 66, 44);
     private static readonly Color DustyFog = Color.FromBytes(232, 170, 122);
+    private static readonly Vector3 PoolCentre = new(-5.5f, 0f, -6f);
 
     public static void Build(GameHost host)
     {
@@ -130,7 +131,14 @@ public static class EngineShowcaseScene
         float mesa = 15f * wall;
         // Mesa flanks stand in steps, the layered look of canyon walls.
         float stepped = MathF.Floor(mesa / 3.2f) * 3.2f + Smooth((mesa / 3.2f) % 1f) * 3.2f * 0.35f;
-        return dunes * arena + stepped - 0.2f * (1f - arena);
+        return dunes * arena + stepped - 0.2f * (1f - arena) - Basin(x, z);
+    }
+
+    /// <summary>A shallow hollow for the pool, so the water meets the sand along a shore.</summary>
+    private static float Basin(float x, float z)
+    {
+        float dx = (x - PoolCentre.X) / 4.2f, dz = (z - PoolCentre.Z) / 3.2f;
+        return 0.9f * Smooth(Mathx.Clamp01(1f - MathF.Sqrt(dx * dx + dz * dz)));
     }
 
     private static Color TerrainColor(Vector3 p, Vector3 normal)
@@ -177,22 +185,20 @@ public static class EngineShowcaseScene
         var ramp = Prop("Ramp", Primitives.Box(new Vector3(3f, 0.3f, 5f)), wood, new Vector3(4.5f, 0.7f, 2.5f), -10f, isStatic: true);
         ramp.Transform.LocalEulerAngles = new Vector3(-14f, -20f, 0f);
         Spawn(host, ramp);
+        var barrel = BarrelMesh();
+        var rim = new Material("Barrel rim") { Color = Color.FromBytes(70, 70, 76) };
         for (int i = 0; i < 5; i++)
         {
-            var pos = new Vector3(7.6f + (i % 2) * 1.1f, 0.55f, -3.5f + i * 1.05f);
-            Spawn(host, Prop("Barrel " + i, Primitives.Cylinder(0.45f, 1.1f, 12), i % 3 == 1 ? barrelBlue : barrelRed, pos, i * 17f, isStatic: true));
+            var o = new GameObject("Barrel " + i);
+            o.Transform.LocalPosition = new Vector3(7.6f + (i % 2) * 1.1f, 0.55f, -3.5f + i * 1.05f);
+            o.Transform.LocalEulerAngles = new Vector3(0f, i * 17f, 0f);
+            o.Add(new MeshRenderer { Mesh = barrel, Materials = [i % 3 == 1 ? barrelBlue : barrelRed, rim], Static = true });
+            Spawn(host, o);
         }
 
-        // Cacti: a trunk and two arms each.
+        // Cacti: a trunk and two arms each, made one mesh.
         foreach (var (x, z, h) in new[] { (-11f, -1f, 3.2f), (11.5f, -8.5f, 2.6f), (3f, 11f, 3.6f), (12f, 8f, 2.9f), (-9.5f, -9f, 2.4f) })
-        {
-            var root = new GameObject("Cactus");
-            root.Transform.LocalPosition = new Vector3(x, 0f, z);
-            AddChild(root, Primitives.Capsule(0.35f, h, 8, 2), cactus, new Vector3(0f, h * 0.5f, 0f), Quaternion.Identity, isStatic: true);
-            AddChild(root, Primitives.Capsule(0.22f, 1.3f, 8, 2), cactus, new Vector3(0.55f, h * 0.55f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f), isStatic: true);
-            AddChild(root, Primitives.Capsule(0.2f, 1.1f, 8, 2), cactus, new Vector3(-0.5f, h * 0.7f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.55f), isStatic: true);
-            Spawn(host, root);
-        }
+            Spawn(host, Prop("Cactus", CactusMesh(h), cactus, new Vector3(x, 0f, z), x * 13f, isStatic: true));
 
         // Pick-ups: a gold point ring, a diamond, an energy cross, a power-up crate.
         var gold = new Material("Gold") { Color = Color.FromBytes(255, 196, 48), Emission = Color.FromBytes(70, 48, 0) };
@@ -235,6 +241,26 @@ public static class EngineShowcaseScene
         Spawn(host, belt);
     }
 
+    private static Mesh CactusMesh(float height)
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(Primitives.Capsule(0.35f, height, 8, 2), Matrix4x4.CreateTranslation(0f, height * 0.5f, 0f));
+        b.AddMesh(Primitives.Capsule(0.22f, 1.3f, 8, 2), Matrix4x4.CreateRotationZ(-0.5f) * Matrix4x4.CreateTranslation(0.55f, height * 0.55f, 0f));
+        b.AddMesh(Primitives.Capsule(0.2f, 1.1f, 8, 2), Matrix4x4.CreateRotationZ(0.55f) * Matrix4x4.CreateTranslation(-0.5f, height * 0.7f, 0f));
+        return b.ToMesh("Cactus");
+    }
+
+    /// <summary>A drum (sub-mesh 0, the paint) with two rims (sub-mesh 1, bare metal).</summary>
+    private static Mesh BarrelMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(Primitives.Cylinder(0.45f, 1.1f, 12), Matrix4x4.Identity);
+        b.UseSubMesh(1);
+        b.AddMesh(Primitives.Cylinder(0.47f, 0.08f, 12), Matrix4x4.CreateTranslation(0f, 0.3f, 0f));
+        b.AddMesh(Primitives.Cylinder(0.47f, 0.08f, 12), Matrix4x4.CreateTranslation(0f, -0.3f, 0f));
+        return b.ToMesh("Barrel");
+    }
+
     private static Texture2D CrateTexture()
     {
         var t = new Texture2D(32, 32, "Crate") { Filter = TextureFilter.Point };
@@ -257,8 +283,8 @@ public static class EngineShowcaseScene
         var bubble = new Material("Shield bubble") { Color = Color.FromBytes(120, 240, 255, 70), Transparent = true, Emission = Color.FromBytes(0, 30, 40) };
         Spawn(host, Prop("Bubble", Primitives.Sphere(1.3f, 20, 12, smooth: true), bubble, new Vector3(-3f, 1.7f, -1.5f), 0f, isStatic: false));
 
-        var water = new Material("Water") { Color = Color.FromBytes(40, 190, 210, 130), Transparent = true, Texture = ProceduralTextures.Noise(64, Color.FromBytes(170, 220, 230), Color.White, seed: 3), TextureScale = new Vector2(2f, 2f) };
-        Spawn(host, Prop("Pool", Primitives.Plane(new Vector2(6f, 4f), 1), water, new Vector3(-5.5f, 0.06f, -6f), 10f, isStatic: true));
+        var water = new Material("Water") { Color = Color.FromBytes(24, 196, 222, 150), Transparent = true, Texture = ProceduralTextures.Noise(64, Color.FromBytes(170, 220, 230), Color.White, seed: 3), TextureScale = new Vector2(2f, 2f) };
+        Spawn(host, Prop("Pool", Primitives.Plane(new Vector2(9f, 7f), 1), water, PoolCentre + new Vector3(0f, -0.25f, 0f), 0f, isStatic: true));
     }
 
     // ---- particles ----
@@ -375,12 +401,12 @@ public static class EngineShowcaseScene
         return o;
     }
 
-    private static void AddChild(GameObject parent, Mesh mesh, Material material, Vector3 position, Quaternion rotation, bool isStatic = false)
+    private static void AddChild(GameObject parent, Mesh mesh, Material material, Vector3 position, Quaternion rotation)
     {
         var child = new GameObject(parent.Name + " part");
         child.Transform.LocalPosition = position;
         child.Transform.LocalRotation = rotation;
-        child.Add(new MeshRenderer { Mesh = mesh, Material = material, Static = isStatic });
+        child.Add(new MeshRenderer { Mesh = mesh, Material = material });
         child.Transform.SetParent(parent.Transform, worldPositionStays: false);
     }
 

@@ -11,11 +11,18 @@ public static class PlaceholderScene
         settings.FogColor = settings.SkyHorizon;
         settings.FogDensity = 0.012f;
 
+        // Smooth filtering brings mipmaps, so the far checks do not shimmer.
+        var checks = ProceduralTextures.Checker(64, 2, Color.FromBytes(112, 168, 84), Color.FromBytes(98, 152, 74));
+        checks.Filter = TextureFilter.Bilinear;
         var ground = new GameObject("Ground");
         ground.Add(new MeshRenderer
         {
             Mesh = Primitives.Plane(new Vector2(400f, 400f), 20),
-            Material = new Material("Grass") { Color = Color.FromBytes(112, 168, 84) },
+            Material = new Material("Grass")
+            {
+                Texture = checks,
+                TextureScale = new Vector2(100f, 100f),
+            },
             Static = true,
         });
         host.Spawn(ground);
@@ -31,7 +38,7 @@ public static class PlaceholderScene
         host.Spawn(orbiter);
 
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.LocalPosition = new Vector3(0f, 4.5f, -9f);
+        camera.Transform.LocalPosition = new Vector3(5f, 4.5f, -8f);
         camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
         camera.AddComponent<Camera>();
         host.Spawn(camera);

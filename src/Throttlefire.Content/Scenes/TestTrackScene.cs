@@ -118,7 +118,7 @@ public static class TestTrackScene
         {
             float x0 = -GroundHalfSize + i * Tile, z0 = -GroundHalfSize + j * Tile;
             var c = (i + j) % 2 == 0 ? GrassLight : GrassDark;
-            b.AddFlatQuad(new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0), c);
+            Quad(b, new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0), c);
         }
         ground.Add(new MeshRenderer { Mesh = b.ToMesh("Test track ground"), Material = new Material("Grass"), Static = true });
         host.Spawn(ground);
@@ -141,8 +141,8 @@ public static class TestTrackScene
         foreach (float lane in (ReadOnlySpan<float>)[Slope10Lane, Slope25Lane, RampLane, WallLane])
         {
             float x0 = lane - LaneWidth * 0.5f, x1 = lane + LaneWidth * 0.5f;
-            b.AddFlatQuad(new Vector3(x0, 0.01f, -20f), new Vector3(x0, 0.01f, 200f), new Vector3(x1, 0.01f, 200f), new Vector3(x1, 0.01f, -20f), LaneTarmac);
-            b.AddFlatQuad(new Vector3(x0, 0.014f, -0.3f), new Vector3(x0, 0.014f, 0.3f), new Vector3(x1, 0.014f, 0.3f), new Vector3(x1, 0.014f, -0.3f), Paint);
+            Quad(b, new Vector3(x0, 0.01f, -20f), new Vector3(x0, 0.01f, 200f), new Vector3(x1, 0.01f, 200f), new Vector3(x1, 0.01f, -20f), LaneTarmac);
+            Quad(b, new Vector3(x0, 0.014f, -0.3f), new Vector3(x0, 0.014f, 0.3f), new Vector3(x1, 0.014f, 0.3f), new Vector3(x1, 0.014f, -0.3f), Paint);
         }
         var road = new GameObject("Road");
         road.Add(new MeshRenderer { Mesh = b.ToMesh("Test track road"), Material = new Material("Road"), Static = true });
@@ -183,7 +183,7 @@ public static class TestTrackScene
             var rightA = Right(path, i);
             var rightD = Right(path, i + 1);
             var lift = new Vector3(0f, height, 0f);
-            b.AddFlatQuad(a + rightA * from + lift, d + rightD * from + lift, d + rightD * to + lift, a + rightA * to + lift, c);
+            Quad(b, a + rightA * from + lift, d + rightD * from + lift, d + rightD * to + lift, a + rightA * to + lift, c);
         }
     }
 
@@ -193,6 +193,13 @@ public static class TestTrackScene
         var next = path[Math.Min(path.Count - 1, i + 1)];
         var along = Vector3.Normalize(next - prev);
         return new Vector3(along.Z, 0f, -along.X);
+    }
+
+    /// <summary>A flat quad a-b-c-d, its front where (b−a)×(c−a) points.</summary>
+    private static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color)
+    {
+        b.AddFlatTriangle(p0, p1, p2, color);
+        b.AddFlatTriangle(p0, p2, p3, color);
     }
 
     // ---- obstacles ----

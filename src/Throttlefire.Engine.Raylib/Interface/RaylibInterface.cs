@@ -4,6 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Throttlefire.Engine.Raylib;
 
+// The engine has texture types of the same names; here they are the device's.
 using Texture2D = Raylib_cs.Texture2D;
 using TextureFilter = Raylib_cs.TextureFilter;
 using TextureWrap = Raylib_cs.TextureWrap;

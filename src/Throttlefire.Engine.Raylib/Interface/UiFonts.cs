@@ -4,7 +4,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Throttlefire.Engine.Raylib;
 
+// The engine has texture types of the same names; here they are the device's.
+using Texture2D = Raylib_cs.Texture2D;
 using TextureFilter = Raylib_cs.TextureFilter;
+using TextureWrap = Raylib_cs.TextureWrap;
 
 /// <summary>
 /// The interface's fonts: DejaVu Sans (regular and bold) rasterised at a few sizes, each label drawn

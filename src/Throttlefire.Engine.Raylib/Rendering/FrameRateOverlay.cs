@@ -38,7 +38,7 @@ public sealed unsafe class FrameRateOverlay(RenderStats? stats = null) : IDeskto
             string text = stats is null
                 ? string.Create(CultureInfo.InvariantCulture, $"{RL.GetFPS()} FPS")
                 : string.Create(CultureInfo.InvariantCulture,
-                    $"{RL.GetFPS()} FPS  {stats.DrawCalls} draws  {stats.Particles} particles  prepare {stats.PrepareMilliseconds:0.00} ms  submit {stats.SubmitMilliseconds:0.00} ms");
+                    $"{RL.GetFPS()} FPS  {stats.DrawCalls} draws  {stats.Particles} particles  {stats.Culled} culled  prepare {stats.PrepareMilliseconds:0.00} ms  submit {stats.SubmitMilliseconds:0.00} ms");
             _utf8 = [.. System.Text.Encoding.UTF8.GetBytes(text), 0];
             fixed (byte* p = _utf8) _width = RL.MeasureText((sbyte*)p, 20);
         }

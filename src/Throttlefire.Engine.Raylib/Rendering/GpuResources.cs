@@ -23,8 +23,6 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>The most quads one 16-bit index buffer reaches.</summary>
     private const int MaxQuads = MeshChunk.MaxVertices / 4;
 
-    public int Uploads { get; private set; }
-
     public void BeginFrame() => _frame++;
 
     /// <summary>The uploaded pieces of one sub-mesh (several when it has more vertices than 16-bit indices reach).</summary>
@@ -39,7 +37,6 @@ internal sealed unsafe class GpuResources : IDisposable
         if (gpu.Version != mesh.Version || !gpu.Uploaded)
         {
             Upload(mesh, gpu);
-            Uploads++;
         }
         return (uint)subMesh < (uint)gpu.BySubMesh.Length ? gpu.BySubMesh[subMesh] : default;
     }
@@ -55,7 +52,6 @@ internal sealed unsafe class GpuResources : IDisposable
         if (gpu.Version != texture.Version || gpu.Texture.Id == 0)
         {
             UploadTexture(texture, gpu);
-            Uploads++;
         }
         return gpu.Texture;
     }

@@ -34,6 +34,42 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The same surface for many copies of one mesh in one call: each instance brings its model matrix
+    /// as a vertex attribute, at a location clear of the ones raylib binds (0–7).
+    /// </summary>
+    public const int InstanceTransformLocation = 10;
+
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceTransform;
+
+        uniform mat4 mvp;           // view and projection only: the model comes per instance
+        uniform vec4 uvTransform;
+
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 tint;
+        out vec2 uv;
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPos = world.xyz;
+            // Inverse transpose of a rotation times a scale, without a matrix inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            worldNormal = m * (vertexNormal / max(scale2, vec3(1e-12)));
+            tint = vertexColor;
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string WorldFragment = """
         #version 330
         in vec3 worldPos;

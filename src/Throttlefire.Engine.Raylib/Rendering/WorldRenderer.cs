@@ -9,8 +9,6 @@ namespace Throttlefire.Engine.Raylib.Rendering;
 public sealed class RenderStats
 {
     public int DrawCalls { get; internal set; }
-    public int Opaque { get; internal set; }
-    public int Transparent { get; internal set; }
     public int Particles { get; internal set; }
     public int Culled { get; internal set; }
 
@@ -35,14 +33,22 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private readonly RenderFrame _frame = new();
     private GpuResources _gpu = null!;
     private Shader _world;
+    private Shader _instanced;
     private Shader _sky;
+    private Matrix4x4[] _instances = new Matrix4x4[64];
     private Raylib_cs.Material _material;
     private Raylib_cs.Texture2D _white;
-    private WorldLocations _at;
+    private WorldLocations _worldAt;
+    private WorldLocations _instancedAt;
     private SkyLocations _skyAt;
     private Engine.Material? _applied;
-    private bool _appliedParticles;
+    private Pass _appliedPass;
     private bool _opened;
+
+    /// <summary>Runs of the same mesh and material at least this long are drawn in one instanced call.</summary>
+    private const int MinInstances = 3;
+
+    private enum Pass { Single, Instanced, Particles }
 
     /// <summary>Before the interface layers: the world is the background of everything.</summary>
     public int Order => -100;
@@ -53,13 +59,17 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     {
         _gpu = new GpuResources();
         _world = RL.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
+        _instanced = RL.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.WorldFragment);
         _sky = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!RL.IsShaderValid(_world) || !RL.IsShaderValid(_sky))
+        if (!RL.IsShaderValid(_world) || !RL.IsShaderValid(_instanced) || !RL.IsShaderValid(_sky))
             host.Log.Error("The world shaders did not compile; the world is drawn with raylib's default shader.");
+        // raylib feeds instance matrices to the attribute its model-matrix slot names.
+        _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceTransformLocation;
         _material = RL.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
         _material.Shader = _world;
-        _at = new WorldLocations(_world);
+        _worldAt = new WorldLocations(_world);
+        _instancedAt = new WorldLocations(_instanced);
         _skyAt = new SkyLocations(_sky);
         _opened = true;
     }
@@ -70,6 +80,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _gpu.Dispose();
         _material.Shader = default;
         RL.UnloadShader(_world);
+        RL.UnloadShader(_instanced);
         RL.UnloadShader(_sky);
         _opened = false;
     }
@@ -93,10 +104,11 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(_frame.View)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_frame.View.View * MirrorZ));
         Rlgl.EnableDepthTest();
-        SetFrameUniforms();
+        SetFrameUniforms(_world, _worldAt);
+        SetFrameUniforms(_instanced, _instancedAt);
         _applied = null;
 
-        foreach (var item in _frame.Opaque) DrawItem(item);
+        DrawOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame.Opaque));
         DrawLines();
         Rlgl.DisableDepthMask();
         foreach (var item in _frame.Transparent) DrawItem(item);
@@ -110,8 +122,6 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.DisableDepthTest();
         long submitted = Stopwatch.GetTimestamp();
 
-        Stats.Opaque = _frame.Opaque.Count;
-        Stats.Transparent = _frame.Transparent.Count;
         Stats.Particles = _frame.ParticlesDrawn;
         Stats.Culled = _frame.Culled;
         Stats.PrepareMilliseconds = Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
@@ -152,24 +162,54 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Stats.DrawCalls++;
     }
 
-    private void SetFrameUniforms()
+    private void SetFrameUniforms(Shader shader, in WorldLocations at)
     {
         var s = _frame.Settings;
         var sun = _frame.Sun;
-        SetVec3(_world, _at.ViewPos, _frame.View.Position);
-        SetVec3(_world, _at.SunDir, sun is null ? -Vector3.UnitY : Mathx.NormalizeSafe(sun.Direction));
-        SetVec3(_world, _at.SunColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
-        SetColor(_world, _at.AmbientSky, s.AmbientSky);
-        SetColor(_world, _at.AmbientGround, s.AmbientGround);
-        SetColor(_world, _at.FogColor, s.FogColor);
-        RL.SetShaderValue(_world, _at.FogParams, new Vector4((int)s.Fog, s.FogDensity, s.FogStart, s.FogEnd), ShaderUniformDataType.Vec4);
+        SetVec3(shader, at.ViewPos, _frame.View.Position);
+        SetVec3(shader, at.SunDir, sun is null ? -Vector3.UnitY : Mathx.NormalizeSafe(sun.Direction));
+        SetVec3(shader, at.SunColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
+        SetColor(shader, at.AmbientSky, s.AmbientSky);
+        SetColor(shader, at.AmbientGround, s.AmbientGround);
+        SetColor(shader, at.FogColor, s.FogColor);
+        RL.SetShaderValue(shader, at.FogParams, new Vector4((int)s.Fog, s.FogDensity, s.FogStart, s.FogEnd), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Opaque items come sorted by material and geometry: long runs of one mesh go in one instanced call.</summary>
+    private void DrawOpaque(ReadOnlySpan<Engine.DrawItem> items)
+    {
+        for (int i = 0; i < items.Length;)
+        {
+            int end = i + 1;
+            while (end < items.Length && DrawOrder.SameGeometry(items[i], items[end])) end++;
+            if (end - i >= MinInstances) DrawInstanced(items[i..end]);
+            else
+                for (int k = i; k < end; k++) DrawItem(items[k]);
+            i = end;
+        }
+    }
+
+    private void DrawInstanced(ReadOnlySpan<Engine.DrawItem> run)
+    {
+        ref readonly var first = ref run[0];
+        ApplyMaterial(first.Material, Pass.Instanced);
+        if (_instances.Length < run.Length) _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
+        for (int k = 0; k < run.Length; k++) _instances[k] = Matrix4x4.Transpose(run[k].Model);
+        fixed (Matrix4x4* transforms = _instances)
+        {
+            foreach (var chunk in _gpu.Chunks(first.Mesh!, first.SubMesh))
+            {
+                RL.DrawMeshInstanced(chunk, _material, transforms, run.Length);
+                Stats.DrawCalls++;
+            }
+        }
     }
 
     private void DrawItem(in Engine.DrawItem item)
     {
         var material = item.Material;
         bool particles = item.Particles is not null;
-        ApplyMaterial(material, particles);
+        ApplyMaterial(material, particles ? Pass.Particles : Pass.Single);
         if (particles)
         {
             var mesh = _gpu.Particles(item.Particles!);
@@ -186,19 +226,23 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         }
     }
 
-    private void ApplyMaterial(Engine.Material m, bool particles)
+    private void ApplyMaterial(Engine.Material m, Pass pass)
     {
-        if (ReferenceEquals(m, _applied) && particles == _appliedParticles) return;
+        if (ReferenceEquals(m, _applied) && pass == _appliedPass) return;
         _applied = m;
-        _appliedParticles = particles;
+        _appliedPass = pass;
+        bool particles = pass == Pass.Particles;
+        var shader = pass == Pass.Instanced ? _instanced : _world;
+        var at = pass == Pass.Instanced ? _instancedAt : _worldAt;
+        _material.Shader = shader;
         var texture = m.Texture ?? (particles ? host.GetSystem<RenderWorld>().DefaultParticleMaterial.Texture : null);
         _material.Maps[0].Texture = texture is null ? _white : _gpu.Texture(texture);
         _material.Maps[0].Color = ToRaylib(m.Color);
-        RL.SetShaderValue(_world, _at.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
-        SetColor(_world, _at.Emission, m.Emission);
+        RL.SetShaderValue(shader, at.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        SetColor(shader, at.Emission, m.Emission);
         float blend = m.Additive ? 2f : m.Transparent ? 1f : 0f;
         bool unlit = m.Unlit || particles;
-        RL.SetShaderValue(_world, _at.Surface, new Vector4(unlit ? 1f : 0f, m.FlatShading ? 1f : 0f, blend, m.DoubleSided ? 1f : 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(shader, at.Surface, new Vector4(unlit ? 1f : 0f, m.FlatShading ? 1f : 0f, blend, m.DoubleSided ? 1f : 0f), ShaderUniformDataType.Vec4);
         Rlgl.SetBlendMode(m.Additive ? BlendMode.Additive : BlendMode.Alpha);
         if (m.DoubleSided || particles) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();

@@ -60,8 +60,17 @@ public sealed partial class GameHost
         if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var system = new T { Host = this };
         _systemsByType[typeof(T)] = system;
-        int at = _systems.FindIndex(s => s.Order > system.Order);
-        _systems.Insert(at < 0 ? _systems.Count : at, system);
+        // A loop, not a lambda: a captured local would cost an allocation on every call, found or not.
+        int at = _systems.Count;
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i].Order > system.Order)
+            {
+                at = i;
+                break;
+            }
+        }
+        _systems.Insert(at, system);
         system.OnAttached();
         return system;
     }

@@ -60,7 +60,13 @@ public sealed partial class InterfaceSystem : EngineSystem
 
     protected internal override void OnSceneUnloading()
     {
-        _tracks.Clear();
+        // A finger still down when the scene changes is not a new press on whatever the next scene
+        // puts under it: it keeps its held state and only enters what it now lies over.
+        foreach (var track in _tracks)
+        {
+            track.Hovered = null;
+            track.Pressed = null;
+        }
         _nodes.Clear();
     }
 

@@ -76,7 +76,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Multiplies the start colour over the particle's life; null keeps it.</summary>
     public ColorGradient? ColorOverLifetime { get; set; }
 
-    /// <summary>How the quads look; null draws soft round dots. Additive materials add light (fire, sparks).</summary>
+    /// <summary>
+    /// How the quads look; null draws soft round dots, and so does a material without a texture.
+    /// Additive materials add light (fire, sparks); particles are never lit by the sun.
+    /// </summary>
     public Material? Material { get; set; }
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
 

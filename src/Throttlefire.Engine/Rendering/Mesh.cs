@@ -8,6 +8,8 @@ namespace Throttlefire.Engine;
 /// </summary>
 public sealed class Mesh
 {
+    private static int s_nextId;
+
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector4[] _tangents = [];
@@ -19,6 +21,10 @@ public sealed class Mesh
     public Mesh(string name = "Mesh") => Name = name;
 
     public string Name { get; set; }
+
+    /// <summary>A number unique to this mesh, for grouping draws of the same geometry.</summary>
+    public int Id { get; } = Interlocked.Increment(ref s_nextId);
+
     public int Version { get; private set; }
     public Bounds Bounds { get; set; }
     public int VertexCount => _vertices.Length;

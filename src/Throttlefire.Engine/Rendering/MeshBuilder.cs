@@ -54,13 +54,6 @@ public sealed class MeshBuilder
         AddTriangle(i, i + 1, i + 2);
     }
 
-    /// <summary>A flat quad a-b-c-d, front where (b−a)×(c−a) points (corners in turning order).</summary>
-    public void AddFlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
-    {
-        AddFlatTriangle(a, b, c, color, new(0, 0), new(0, 1), new(1, 1));
-        AddFlatTriangle(a, c, d, color, new(0, 0), new(1, 1), new(1, 0));
-    }
-
     /// <summary>Adds another mesh's geometry carried through <paramref name="transform"/>, all into the current sub-mesh.</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {

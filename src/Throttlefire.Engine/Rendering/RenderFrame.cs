@@ -33,8 +33,7 @@ public sealed class RenderFrame
     public List<DrawItem> Transparent { get; } = new(64);
     public List<(Vector3 A, Vector3 B, Color Color)> Lines { get; } = new(256);
 
-    /// <summary>Renderers looked at and renderers skipped as outside the view.</summary>
-    public int Considered { get; internal set; }
+    /// <summary>Renderers, static batches and particle systems skipped as outside the view.</summary>
     public int Culled { get; internal set; }
     public int ParticlesDrawn { get; internal set; }
 
@@ -43,41 +42,49 @@ public sealed class RenderFrame
         Opaque.Clear();
         Transparent.Clear();
         Lines.Clear();
-        Considered = 0;
         Culled = 0;
         ParticlesDrawn = 0;
         Sun = null;
     }
 }
 
-/// <summary>The draw orders: transparent back to front; opaque grouped by material, near first.</summary>
+/// <summary>The draw orders: transparent back to front; opaque grouped by material and geometry, near first.</summary>
 public static class DrawOrder
 {
-    /// <summary>Farthest first; equal depths keep their collection order.</summary>
-    public static void BackToFront(Span<DrawItem> items) => items.Sort(new FarFirst());
+    // Cached delegates: a struct comparer would be boxed on every sort.
+    private static readonly Comparison<DrawItem> s_farFirst = FarFirst;
+    private static readonly Comparison<DrawItem> s_materialMeshNear = MaterialMeshNear;
 
-    /// <summary>By material (fewer state changes), then nearest first so hidden pixels are rejected early.</summary>
-    public static void ByMaterialNearFirst(Span<DrawItem> items) => items.Sort(new MaterialThenNear());
+    /// <summary>Farthest first; equal depths keep their collection order.</summary>
+    public static void BackToFront(Span<DrawItem> items) => items.Sort(s_farFirst);
+
+    /// <summary>
+    /// By material (fewer state changes), then by mesh and sub-mesh (runs of the same geometry can be
+    /// drawn in one instanced call), then nearest first so hidden pixels are rejected early.
+    /// </summary>
+    public static void Opaque(Span<DrawItem> items) => items.Sort(s_materialMeshNear);
+
+    /// <summary>True when two items draw the same geometry with the same material (one instanced call can draw both).</summary>
+    public static bool SameGeometry(in DrawItem a, in DrawItem b) =>
+        a.Particles is null && b.Particles is null && ReferenceEquals(a.Material, b.Material) && ReferenceEquals(a.Mesh, b.Mesh) && a.SubMesh == b.SubMesh;
 
     public static void BackToFront(List<DrawItem> items) => BackToFront(CollectionsMarshal.AsSpan(items));
 
-    private readonly struct FarFirst : IComparer<DrawItem>
+    private static int FarFirst(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int byDepth = b.Depth.CompareTo(a.Depth);
-            return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
-        }
+        int byDepth = b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
     }
 
-    private readonly struct MaterialThenNear : IComparer<DrawItem>
+    private static int MaterialMeshNear(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int byMaterial = a.Material.Id.CompareTo(b.Material.Id);
-            if (byMaterial != 0) return byMaterial;
-            int byDepth = a.Depth.CompareTo(b.Depth);
-            return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
-        }
+        int byMaterial = a.Material.Id.CompareTo(b.Material.Id);
+        if (byMaterial != 0) return byMaterial;
+        int byMesh = (a.Mesh?.Id ?? 0).CompareTo(b.Mesh?.Id ?? 0);
+        if (byMesh != 0) return byMesh;
+        int bySub = a.SubMesh.CompareTo(b.SubMesh);
+        if (bySub != 0) return bySub;
+        int byDepth = a.Depth.CompareTo(b.Depth);
+        return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -51,13 +51,5 @@ public sealed class RenderSettings : EngineSystem
         SunGlow = 0.5f;
     }
 
-    /// <summary>How much fog covers a point at <paramref name="distance"/>, 0..1 (the shader does the same).</summary>
-    public float FogAmount(float distance) => Fog switch
-    {
-        FogMode.Linear => FogEnd > FogStart ? Mathx.Clamp01((distance - FogStart) / (FogEnd - FogStart)) : distance >= FogEnd ? 1f : 0f,
-        FogMode.ExponentialSquared => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
-        _ => 0f,
-    };
-
     protected internal override void OnSceneUnloading() => Reset();
 }

@@ -24,9 +24,7 @@ public sealed class RenderWorld : EngineSystem
         Unlit = true,
     };
 
-    public IReadOnlyList<MeshRenderer> DynamicRenderers => _dynamic;
     public IReadOnlyList<StaticBatch> StaticBatches => _static.All;
-    public int StaticRendererCount => _static.RendererCount;
 
     /// <summary>The sun: the first light switched on, or null.</summary>
     public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
@@ -72,7 +70,7 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>
     /// Fills <paramref name="frame"/> with what <paramref name="camera"/> sees at <paramref name="aspect"/>
-    /// (width ÷ height): visible opaque items grouped by material and near first, transparent items and
+    /// (width ÷ height): visible opaque items grouped by material and geometry, near first, transparent items and
     /// particle systems farthest first, and this frame's debug lines.
     /// </summary>
     public void BuildFrame(Camera camera, float aspect, RenderFrame frame) => BuildFrame(CameraView.Of(camera, aspect), frame);
@@ -91,7 +89,6 @@ public sealed class RenderWorld : EngineSystem
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            frame.Considered++;
             if (!frustum.Intersects(batch.Bounds)) { frame.Culled++; continue; }
             var item = new DrawItem
             {
@@ -108,7 +105,6 @@ public sealed class RenderWorld : EngineSystem
         {
             var r = _dynamic[i];
             if (r.Mesh is not { } mesh) continue;
-            frame.Considered++;
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) { frame.Culled++; continue; }
             var model = r.Transform.LocalToWorld;
@@ -129,8 +125,7 @@ public sealed class RenderWorld : EngineSystem
             {
                 var ps = systems[i];
                 if (ps.ParticleCount == 0) continue;
-                frame.Considered++;
-                var bounds = ps.WorldBounds;
+                    var bounds = ps.WorldBounds;
                 if (!frustum.Intersects(bounds)) { frame.Culled++; continue; }
                 var material = ps.Material ?? DefaultParticleMaterial;
                 ps.BuildQuads(view, sortBackToFront: !material.Additive);
@@ -146,7 +141,7 @@ public sealed class RenderWorld : EngineSystem
             }
         }
 
-        DrawOrder.ByMaterialNearFirst(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Opaque));
+        DrawOrder.Opaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Opaque));
         DrawOrder.BackToFront(frame.Transparent);
 
         for (int i = 0; i < _lineSources.Count; i++) _lineSources[i].CollectLines(frame.Lines);

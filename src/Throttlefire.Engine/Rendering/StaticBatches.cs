@@ -27,8 +27,6 @@ internal sealed class StaticBatches
     public StaticBatches(Material fallback) => _fallback = fallback;
 
     public IReadOnlyList<StaticBatch> All => _all;
-    public bool HasPendingChanges => _dirty.Count > 0;
-    public int RendererCount => _membership.Count;
 
     public void Add(MeshRenderer renderer)
     {
@@ -54,13 +52,6 @@ internal sealed class StaticBatches
             _parts[material].RemoveAll(p => p.Renderer == renderer);
             _dirty.Add(material);
         }
-    }
-
-    public void Clear()
-    {
-        foreach (var material in _parts.Keys) _dirty.Add(material);
-        _parts.Clear();
-        _membership.Clear();
     }
 
     /// <summary>Rebuilds the merged meshes of every material whose static renderers changed.</summary>

@@ -39,12 +39,6 @@ public sealed class Texture2D
         Version++;
     }
 
-    public Color GetPixel(int x, int y)
-    {
-        int i = (y * Width + x) * 4;
-        return Color.FromBytes(_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
-    }
-
     /// <summary>Every pixel, row after row from row 0.</summary>
     public void SetPixels(ReadOnlySpan<Color> colors)
     {

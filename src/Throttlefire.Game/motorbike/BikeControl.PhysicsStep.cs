@@ -19,6 +19,7 @@ public sealed partial class BikeControl
     private const float ReverseSpeedLimit = 10f;
     private const float JumpVelocity = 14f;
     private const float JumpTestLength = 0.5f;
+    private const float IdleTargetRpm = 1f;
     private static readonly Vector3 AirPush = new(0f, -1000f, 0f);
 
     /// <summary>
@@ -57,8 +58,7 @@ public sealed partial class BikeControl
 
         float ratio = gears[currentGear];
         if (driven >= 2) revolutions /= driven;
-        motorRPM = 0.95f * motorRPM + 0.05f * MathF.Abs(revolutions * ratio);
-        if (motorRPM > RevolutionCutAbove) motorRPM = RevolutionCutTo;
+        motorRPM = NextMotorRpm(motorRPM, revolutions * ratio);
 
         int band = EfficiencyBand(motorRPM);
         float torque = curTorque * ratio * efficiencyTable[band];
@@ -68,7 +68,7 @@ public sealed partial class BikeControl
             var c = w.collider;
             if (w.drive)
             {
-                bool cut = MathF.Abs(c.Rpm) > MathF.Abs(wantedRPM) || (currentGear == 0 && speed > ReverseSpeedLimit);
+                bool cut = MathF.Abs(c.Rpm) > MathF.Abs(wantedRPM) || (currentGear == 0 && speed > ReverseSpeedLimit) || Idling;
                 c.MotorTorque = cut ? 0f : torque + TorqueCarryOver * c.MotorTorque;
             }
             c.SteerAngle = SteerAngleFor(w.maxSteer);
@@ -99,12 +99,26 @@ public sealed partial class BikeControl
         }
     }
 
+    /// <summary>
+    /// No throttle and a revolution target that has died away. A wheel held still by the idle brake turns
+    /// at exactly 0, which is never faster than a target a hair above 0, so without this the engine would
+    /// push against the idle brake for ever and the motorbike would creep off on its own.
+    /// </summary>
+    private bool Idling => accel == 0f && MathF.Abs(wantedRPM) < IdleTargetRpm;
+
     /// <summary>True when the ground lies within half a metre below the jump test point.</summary>
     public bool IsGroundedToJump()
     {
         if (jumpRaycastPoint is null) return false;
         var physics = Host.GetSystem<PhysicsSystem>();
         return physics.Raycast(jumpRaycastPoint.Position, -jumpRaycastPoint.Up, out _, JumpTestLength);
+    }
+
+    /// <summary>The engine follows the driven wheel through the gear slowly, and drops back to 5200 when it overruns.</summary>
+    internal static float NextMotorRpm(float motorRpm, float geared)
+    {
+        float next = 0.95f * motorRpm + 0.05f * MathF.Abs(geared);
+        return next > RevolutionCutAbove ? RevolutionCutTo : next;
     }
 
     /// <summary>The revolution band of the efficiency table that <paramref name="rpm"/> falls in.</summary>

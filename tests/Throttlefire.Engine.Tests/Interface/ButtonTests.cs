@@ -116,6 +116,29 @@ public class ButtonTests
         Assert.Single(clicks);
     }
 
+    [Fact]
+    public void A_finger_held_through_a_scene_change_does_not_press_what_the_next_scene_puts_under_it()
+    {
+        var ui = new UiFixture();
+        var clicks = 0;
+        void Menu(GameHost host)
+        {
+            var canvas = ui.Canvas();
+            ui.Element(canvas, "Start", Vector2.Zero, new Vector2(300, 120)).Add(new Button()).OnClick.AddListener(() => clicks++);
+        }
+        ui.Host.Scenes.Register("Menu", Menu);
+        ui.Host.Scenes.LoadNow("Menu");
+        ui.Pointer(1, UiFixture.Screen(0, 0), pressed: true);
+        ui.Host.Scenes.LoadNow("Menu");
+        ui.Events.Clear();
+
+        ui.Pointer(1, UiFixture.Screen(0, 0), pressed: true);
+        ui.Pointer(1, UiFixture.Screen(0, 0), pressed: false);
+
+        Assert.Equal(["Start:enter:1"], ui.Events);
+        Assert.Equal(0, clicks);
+    }
+
     private static void Press(UiFixture ui, Key key, GamepadButton? pad, bool down)
     {
         if (key != Key.None) ui.Input.SetKey(key, down);

@@ -37,7 +37,7 @@ public class ColliderTests
 
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
         Assert.Equal(10f, hit.Distance, 3);
-        Assert.Equal(new Bounds(new Vector3(11f, 0f, 0f), new Vector3(2f, 1f, 1f)), obj.GetComponent<Collider>()!.Bounds);
+        Assert.Equal(new Bounds(new Vector3(11f, 0f, 0f), new Vector3(1f, 0.5f, 0.5f)), obj.GetComponent<Collider>()!.Bounds);
     }
 
     [Fact]

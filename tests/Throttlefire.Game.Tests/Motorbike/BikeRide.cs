@@ -1,4 +1,5 @@
 using Throttlefire.Content.Scenes;
+using Throttlefire.Content.Templates;
 using Throttlefire.Game;
 
 namespace Throttlefire.Game.Tests.Motorbike;
@@ -39,6 +40,52 @@ internal sealed class BikeRide
         configure?.Invoke(bike);
         return new BikeRide(host, input, bike);
     }
+
+    /// <summary>
+    /// A motorbike on a plain floor, built from the template after <paramref name="shape"/> has had its
+    /// way with the hierarchy, at <paramref name="start"/> (wheels on the floor) and heading <paramref name="heading"/>.
+    /// </summary>
+    public static BikeRide OnFloor(Action<GameObject>? shape = null, Vector3 start = default, float heading = 0f)
+    {
+        ProcessValues.Reset();
+        var host = new GameHost();
+        host.Log.Output = null;
+        host.Scenes.Register("Floor", h =>
+        {
+            var floor = new GameObject("Floor");
+            floor.Add(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Center = new Vector3(0f, -1f, 0f) });
+            h.Spawn(floor);
+            var bike = MotorbikeTemplate.Create();
+            shape?.Invoke(bike);
+            bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
+            bike.Transform.LocalRotation = Euler.ToQuaternion(0f, heading, 0f);
+            h.Spawn(bike);
+        });
+        var input = new ScriptedInput();
+        host.GetSystem<InputSystem>().Source = input;
+        host.Scenes.LoadNow("Floor");
+        return new BikeRide(host, input, host.FindWithTag(Tags.Player)!.GetComponent<BikeControl>()!);
+    }
+
+    /// <summary>Runs frames of exactly one physics step each.</summary>
+    public void Steps(int count)
+    {
+        for (int i = 0; i < count; i++) Host.Frame(Host.Time.FixedDeltaTime);
+    }
+
+    /// <summary>Steps one physics step at a time until the condition holds; the number of steps, or −1 if not within <paramref name="max"/>.</summary>
+    public int StepsUntil(Func<bool> condition, int max)
+    {
+        for (int n = 0; n <= max; n++)
+        {
+            if (condition()) return n;
+            Steps(1);
+        }
+        return -1;
+    }
+
+    /// <summary>Holds the motorbike's velocity at <paramref name="speed"/> (the game's unit) along its heading, for one step.</summary>
+    public void HoldSpeed(float speed) => Body.Velocity = Transform.Forward * (speed / BikeControl.SpeedFactor);
 
     public void Throttle(float value) => Input.SetAxis(InputNames.Vertical, value);
 

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using Throttlefire.Content;
+using Throttlefire.Content.Scenes;
+using Throttlefire.Engine;
+using Throttlefire.Engine.Raylib;
+using Throttlefire.Engine.Raylib.Rendering;
+using Throttlefire.Game;
+
+// The rendering benchmark, run by hand under a display or Xvfb:
+//   xvfb-run -a dotnet run -c Release --project bench/Throttlefire.RenderBench -- [--objects 1000] [--particles 2000] [--frames 600]
+// (--screenshot FILE saves what the load looks like after 3 s and stops there.)
+// It opens the real window at 1280×720 on the engine showcase with the extra load and prints the frame
+// rate and the world renderer's CPU time per frame before its draw calls.
+
+int objects = 1000, particles = 2000, frames = 600, warmUp = 120;
+string? screenshot = null;
+for (int i = 0; i + 1 < args.Length; i += 2)
+{
+    if (args[i] == "--screenshot")
+    {
+        screenshot = args[i + 1];
+        continue;
+    }
+    int value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    switch (args[i])
+    {
+        case "--objects": objects = value; break;
+        case "--particles": particles = value; break;
+        case "--frames": frames = value; break;
+        default: throw new ArgumentException($"Unknown option {args[i]}");
+    }
+}
+if (!DesktopRunner.HasDisplay())
+{
+    Console.Error.WriteLine("The rendering benchmark needs a display: run it under xvfb-run.");
+    return 1;
+}
+
+var host = new GameHost();
+host.Log.Output = null;
+GameContent.RegisterScenes(host.Scenes);
+host.Scenes.LoadNow(SceneNames.EngineShowcase);
+EngineShowcaseScene.AddLoad(host, objects, particles);
+
+using var runner = new DesktopRunner(host, new DesktopOptions { Width = 1280, Height = 720, Title = "Throttlefire rendering benchmark", ScreenshotPath = screenshot, ScreenshotAt = 3f });
+var world = new WorldRenderer(host);
+var probe = new FrameProbe(world.Stats, warmUp, frames, runner.RequestClose);
+runner.AddLayer(world);
+runner.AddLayer(probe);
+runner.Run();
+probe.Print(objects, particles);
+return 0;
+
+/// <summary>Times whole frames and collects the renderer's own figures after a warm-up.</summary>
+internal sealed class FrameProbe(RenderStats stats, int warmUp, int frames, Action done) : IDesktopLayer
+{
+    private readonly List<double> _frameMs = [];
+    private readonly List<double> _prepareMs = [];
+    private readonly List<double> _submitMs = [];
+    private readonly List<int> _draws = [];
+    private readonly List<int> _particles = [];
+    private long _last;
+    private int _seen;
+
+    public int Order => int.MaxValue;
+
+    public void AfterFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        _seen++;
+        if (_seen > warmUp)
+        {
+            _frameMs.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            _prepareMs.Add(stats.PrepareMilliseconds);
+            _submitMs.Add(stats.SubmitMilliseconds);
+            _draws.Add(stats.DrawCalls);
+            _particles.Add(stats.Particles);
+        }
+        _last = now;
+        if (_frameMs.Count >= frames) done();
+    }
+
+    public void Print(int objects, int particles)
+    {
+        if (_frameMs.Count == 0) return;
+        double mean = _frameMs.Average();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EngineShowcase + {objects} lit objects + {particles} particles at 1280x720, {_frameMs.Count} frames after {warmUp} of warm-up"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame rate        {1000.0 / mean,8:0.0} FPS   (frame {mean:0.00} ms mean, {Percentile(_frameMs, 0.95):0.00} ms p95)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  before draw calls {_prepareMs.Average(),8:0.000} ms mean, {Percentile(_prepareMs, 0.5):0.000} ms median, {Percentile(_prepareMs, 0.95):0.000} ms p95 (cull, sort, particle quads)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  issuing draws     {_submitMs.Average(),8:0.000} ms mean"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  draw calls        {_draws.Average(),8:0.0} per frame, particles drawn {_particles.Average():0}"));
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
+    }
+}
