@@ -200,6 +200,20 @@ public static class EngineShowcaseScene
         foreach (var (x, z, h) in new[] { (-11f, -1f, 3.2f), (11.5f, -8.5f, 2.6f), (3f, 11f, 3.6f), (12f, 8f, 2.9f), (-9.5f, -9f, 2.4f) })
             Spawn(host, Prop("Cactus", CactusMesh(h), cactus, new Vector3(x, 0f, z), x * 13f, isStatic: true));
 
+        // A flag on the arch, reshaped every frame.
+        var flagTop = new Vector3(-4.75f, 6.3f, 8.7f);
+        Spawn(host, Prop("Flag pole", Primitives.Cylinder(0.07f, 2.6f, 6), new Material("Pole") { Color = Color.FromBytes(220, 220, 226) }, flagTop + new Vector3(0f, 1.3f, 0f), 0f, isStatic: true));
+        var flag = new GameObject("Flag");
+        flag.Transform.LocalPosition = flagTop + new Vector3(1.1f, 2f, 0f);
+        flag.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        flag.Add(new MeshRenderer
+        {
+            Mesh = Primitives.Plane(new Vector2(2.2f, 1.2f), 10),
+            Material = new Material("Flag") { Texture = ProceduralTextures.Stripes(32, 2, Color.FromBytes(220, 40, 40), Color.White), DoubleSided = true },
+        });
+        flag.Add(new WavingFlag());
+        Spawn(host, flag);
+
         // Pick-ups: a gold point ring, a diamond, an energy cross, a power-up crate.
         var gold = new Material("Gold") { Color = Color.FromBytes(255, 196, 48), Emission = Color.FromBytes(70, 48, 0) };
         var ring = Prop("Point ring", Primitives.Torus(1.1f, 0.22f, 28, 8), gold, Vector3.Zero, 0f, isStatic: false);

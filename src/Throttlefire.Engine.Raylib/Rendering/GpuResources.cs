@@ -109,26 +109,28 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static void Upload(Engine.Mesh mesh, GpuMesh gpu)
     {
-        var chunks = MeshChunk.Split(mesh);
-        bool sameShape = gpu.Uploaded && gpu.Shapes.Count == chunks.Count;
-        for (int i = 0; sameShape && i < chunks.Count; i++)
-            sameShape = gpu.Shapes[i] == (chunks[i].SubMesh, chunks[i].VertexMap.Length, chunks[i].Indices.Length, mesh.Tangents.Length > 0);
+        bool tangents = mesh.Tangents.Length > 0;
+        if (gpu.Uploaded && gpu.Topology == mesh.TopologyVersion && gpu.Tangents == tangents)
+        {
+            // Only the vertices moved (a waving flag, a rippling pool): refill them, keep the indices.
+            for (int i = 0; i < gpu.Chunks.Count; i++) Refill(gpu.All[i], mesh, gpu.Chunks[i], indices: false);
+            gpu.Version = mesh.Version;
+            return;
+        }
 
+        var chunks = MeshChunk.Split(mesh);
+        bool sameShape = gpu.Uploaded && gpu.Tangents == tangents && gpu.Chunks.Count == chunks.Count;
+        for (int i = 0; sameShape && i < chunks.Count; i++)
+        {
+            var (old, now) = (gpu.Chunks[i], chunks[i]);
+            sameShape = old.SubMesh == now.SubMesh && old.VertexMap.Length == now.VertexMap.Length && old.Indices.Length == now.Indices.Length;
+        }
         if (sameShape)
         {
-            // A rebuild with the same layout: refill the buffers in place.
-            for (int i = 0; i < chunks.Count; i++)
-            {
-                var m = gpu.All[i];
-                Fill(ref m, mesh, chunks[i]);
-                int v = m.VertexCount;
-                RL.UpdateMeshBuffer(m, 0, m.Vertices, v * 12, 0);
-                RL.UpdateMeshBuffer(m, 1, m.TexCoords, v * 8, 0);
-                RL.UpdateMeshBuffer(m, 2, m.Normals, v * 12, 0);
-                RL.UpdateMeshBuffer(m, 3, m.Colors, v * 4, 0);
-                if (m.Tangents != null) RL.UpdateMeshBuffer(m, 4, m.Tangents, v * 16, 0);
-                RL.UpdateMeshBuffer(m, 6, m.Indices, m.TriangleCount * 6, 0);
-            }
+            // Rebuilt with the same sizes: refill the buffers in place.
+            for (int i = 0; i < chunks.Count; i++) Refill(gpu.All[i], mesh, chunks[i], indices: true);
+            gpu.Chunks = chunks;
+            gpu.Topology = mesh.TopologyVersion;
             gpu.Version = mesh.Version;
             return;
         }
@@ -145,17 +147,34 @@ internal sealed unsafe class GpuResources : IDisposable
             m.AllocNormals();
             m.AllocColors();
             m.AllocIndices();
-            if (mesh.Tangents.Length > 0) m.AllocTangents();
+            if (tangents) m.AllocTangents();
             Fill(ref m, mesh, chunk);
+            FillIndices(ref m, chunk);
             RL.UploadMesh(ref m, gpu.Dynamic);
             bySub[chunk.SubMesh].Add(m);
             gpu.All.Add(m);
-            gpu.Shapes.Add((chunk.SubMesh, chunk.VertexMap.Length, chunk.Indices.Length, mesh.Tangents.Length > 0));
         }
         gpu.BySubMesh = new Raylib_cs.Mesh[bySub.Length][];
         for (int s = 0; s < bySub.Length; s++) gpu.BySubMesh[s] = [.. bySub[s]];
+        gpu.Chunks = chunks;
+        gpu.Tangents = tangents;
+        gpu.Topology = mesh.TopologyVersion;
         gpu.Version = mesh.Version;
         gpu.Uploaded = true;
+    }
+
+    private static void Refill(Raylib_cs.Mesh m, Engine.Mesh mesh, MeshChunk chunk, bool indices)
+    {
+        Fill(ref m, mesh, chunk);
+        int v = m.VertexCount;
+        RL.UpdateMeshBuffer(m, 0, m.Vertices, v * 12, 0);
+        RL.UpdateMeshBuffer(m, 1, m.TexCoords, v * 8, 0);
+        RL.UpdateMeshBuffer(m, 2, m.Normals, v * 12, 0);
+        RL.UpdateMeshBuffer(m, 3, m.Colors, v * 4, 0);
+        if (m.Tangents != null) RL.UpdateMeshBuffer(m, 4, m.Tangents, v * 16, 0);
+        if (!indices) return;
+        FillIndices(ref m, chunk);
+        RL.UpdateMeshBuffer(m, 6, m.Indices, m.TriangleCount * 6, 0);
     }
 
     private static void Fill(ref Raylib_cs.Mesh m, Engine.Mesh mesh, MeshChunk chunk)
@@ -184,6 +203,11 @@ internal sealed unsafe class GpuResources : IDisposable
             var tan = m.TangentsAs<Vector4>();
             for (int i = 0; i < map.Length; i++) tan[i] = tangents[map[i]];
         }
+    }
+
+    /// <summary>Each triangle (A, B, C) goes up as (A, C, B): the mirrored view turns it back over.</summary>
+    private static void FillIndices(ref Raylib_cs.Mesh m, MeshChunk chunk)
+    {
         var idx = m.IndicesAs<ushort>();
         var src = chunk.Indices;
         for (int i = 0; i + 2 < src.Length; i += 3)
@@ -231,15 +255,17 @@ internal sealed unsafe class GpuResources : IDisposable
         public bool Uploaded;
         public bool Dynamic;
         public long LastUsed;
+        public int Topology;
+        public bool Tangents;
+        public List<MeshChunk> Chunks = [];
         public Raylib_cs.Mesh[][] BySubMesh = [];
         public readonly List<Raylib_cs.Mesh> All = [];
-        public readonly List<(int SubMesh, int Vertices, int Indices, bool Tangents)> Shapes = [];
 
         public void Unload()
         {
             foreach (var m in All) RL.UnloadMesh(m);
             All.Clear();
-            Shapes.Clear();
+            Chunks = [];
             BySubMesh = [];
             Uploaded = false;
         }

@@ -26,6 +26,9 @@ public sealed class Mesh
     public int Id { get; } = Interlocked.Increment(ref s_nextId);
 
     public int Version { get; private set; }
+
+    /// <summary>Moves only when the triangles or the vertex count change: a rebuild that just moves vertices keeps it.</summary>
+    internal int TopologyVersion { get; private set; }
     public Bounds Bounds { get; set; }
     public int VertexCount => _vertices.Length;
 
@@ -44,6 +47,7 @@ public sealed class Mesh
                 throw new InvalidOperationException($"Mesh '{Name}': {value.Length} vertices cannot hold triangles that use {needed}; call Clear() before rebuilding it.");
             if (value.Length != _vertices.Length)
             {
+                TopologyVersion++;
                 _normals = [];
                 _tangents = [];
                 _colors = [];
@@ -97,6 +101,7 @@ public sealed class Mesh
                 _subMeshes[i] = [];
                 _highestIndex[i] = -1;
             }
+            TopologyVersion++;
             MarkModified();
         }
     }
@@ -143,6 +148,7 @@ public sealed class Mesh
         }
         _subMeshes[subMesh] = triangles;
         _highestIndex[subMesh] = highest;
+        TopologyVersion++;
         MarkModified();
     }
 
@@ -167,10 +173,11 @@ public sealed class Mesh
         _subMeshes = [[]];
         _highestIndex = [-1];
         Bounds = default;
+        TopologyVersion++;
         MarkModified();
     }
 
-    /// <summary>Tells the backend that arrays were edited in place.</summary>
+    /// <summary>Tells the backend that attribute arrays were edited in place (set the triangles again if they changed).</summary>
     public void MarkModified() => Version++;
 
     public void RecalculateBounds()
@@ -181,11 +188,13 @@ public sealed class Mesh
 
     /// <summary>
     /// Vertex normals from the triangles that share each vertex, weighted by their area; vertices that
-    /// belong to one triangle only (flat-shaded meshes) get that triangle's face normal.
+    /// belong to one triangle only (flat-shaded meshes) get that triangle's face normal. The normals
+    /// array is reused when it fits, so a mesh reshaped every frame allocates nothing.
     /// </summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[_vertices.Length];
+        var normals = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(normals);
         foreach (var tris in _subMeshes)
         {
             for (int i = 0; i + 2 < tris.Length; i += 3)

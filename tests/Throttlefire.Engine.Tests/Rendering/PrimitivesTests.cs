@@ -80,3 +80,32 @@ public class PrimitivesTests
         Assert.Equal(8, mesh.TriangleCount);
     }
 }
+
+public class MeshBuilderTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Added_meshes_keep_their_front_faces_outside_even_when_mirrored(float mirror)
+    {
+        var b = new MeshBuilder();
+        var place = Matrix4x4.CreateScale(mirror, 1f, 1f) * Matrix4x4.CreateTranslation(3f, 0f, 0f);
+        b.AddMesh(Primitives.Box(1f), Matrix4x4.Identity);
+        b.UseSubMesh(1);
+        b.AddMesh(Primitives.Sphere(0.5f, 8, 4), place, Color.Red);
+
+        var mesh = b.ToMesh();
+
+        Assert.Equal(2, mesh.SubMeshCount);
+        var t = mesh.GetTriangles(1);
+        Assert.NotEmpty(t);
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var (p, q, r) = (mesh.Vertices[t[i]], mesh.Vertices[t[i + 1]], mesh.Vertices[t[i + 2]]);
+            var face = Vector3.Cross(q - p, r - p);
+            Assert.True(Vector3.Dot(face, (p + q + r) / 3f - new Vector3(3f, 0f, 0f)) > 0f);
+            Assert.True(Vector3.Dot(mesh.Normals[t[i]], face) > 0f);
+            Assert.Equal(Color.Red, mesh.Colors[t[i]]);
+        }
+    }
+}
