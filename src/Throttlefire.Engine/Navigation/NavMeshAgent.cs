@@ -11,6 +11,7 @@ public sealed class NavMeshAgent : Component
     private const float ArriveEpsilon = 1e-3f;
 
     private readonly List<Vector3> _corners = [];
+    private NavigationSystem? _navigation;
     private int _corner;
     private int _node = -1;
     private int _surfaceVersion = -1;
@@ -59,13 +60,14 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnEnable()
     {
-        Host.GetSystem<NavigationSystem>().Register(this);
+        _navigation ??= Host.GetSystem<NavigationSystem>();
+        _navigation.Register(this);
         _surfaceVersion = -1;
     }
 
     protected internal override void OnDisable()
     {
-        GameObject.Host?.TryGetSystem<NavigationSystem>()?.Unregister(this);
+        _navigation?.Unregister(this);
         _velocity = Vector3.Zero;
     }
 
@@ -76,7 +78,7 @@ public sealed class NavMeshAgent : Component
     public bool SetDestination(Vector3 target)
     {
         _destination = target;
-        var navigation = Host.GetSystem<NavigationSystem>();
+        var navigation = _navigation ??= Host.GetSystem<NavigationSystem>();
         var surface = navigation.EnsureSurface();
         if (!Place(navigation, surface) || !navigation.FindPath(surface, _node, Transform.Position, target, _corners))
         {

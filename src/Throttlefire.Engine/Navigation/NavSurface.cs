@@ -151,6 +151,14 @@ public sealed class NavSurface
         while (cx != tx || cz != tz)
         {
             if (--guard < 0) return false;
+            if (tMaxX >= 1f - 1e-5f && tMaxZ >= 1f - 1e-5f)
+            {
+                // The line ends on a cell border: the end cell is a neighbour; step straight into it.
+                if (Math.Abs(tx - cx) + Math.Abs(tz - cz) != 1) return false;
+                n = Link(n, cx != tx ? dirX : dirZ);
+                if (n < 0) return false;
+                break;
+            }
             if (sx != 0 && sz != 0 && MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
                 int a = Link(n, dirX), b = Link(n, dirZ);
