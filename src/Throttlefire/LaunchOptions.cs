@@ -11,6 +11,8 @@ public sealed class LaunchOptions
           --scene NAME          start in this scene (see the list printed for an unknown name)
           --data-dir DIR        keep progress in DIR instead of $XDG_DATA_HOME/throttlefire
           --seed N              seed of the random source (default 0)
+          --character N         ride as character N, as character select sets it: 1 the second rider,
+                                any other number the first (default 1)
           --size WxH            window size, e.g. 1600x900 (default: the size last used, else 1280x720)
           --fullscreen          start in fullscreen
           --touch               ride with the on-screen controls (touch or mouse) instead of the keyboard
@@ -27,6 +29,8 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public string? DataDir { get; private set; }
     public int Seed { get; private set; }
+    /// <summary>The rider chosen on the command line, as character select would choose it; null leaves the default.</summary>
+    public int? Character { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     /// <summary>True when --size was given; otherwise the remembered window size is used.</summary>
@@ -85,6 +89,10 @@ public sealed class LaunchOptions
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
                         ? seed : throw Bad(arg, "a whole number");
+                    break;
+                case "--character":
+                    o.Character = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var character)
+                        ? character : throw Bad(arg, "a whole number");
                     break;
                 case "--seconds":
                     o.Seconds = PositiveFloat(Value(), arg);

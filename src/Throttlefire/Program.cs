@@ -20,6 +20,7 @@ if (options.Help)
 
 ProcessValues.Reset();
 if (options.Touch) ControlSettings.Mode = ControlMode.touch;
+if (options.Character is { } character) SelectedCharacter.characterID = character;
 var log = new Log();
 var dataFolder = StoreLocation.DataFolder(options.DataDir);
 var store = StoreLocation.OpenStore(dataFolder, log.Warning);

@@ -82,7 +82,7 @@ public static class TestTrackScene
         BuildCones(host);
         BuildBarrier(host);
 
-        var bike = MotorbikeTemplate.Create();
+        var bike = MotorbikeTemplate.ForCharacter(SelectedCharacter.characterID);
         bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
         bike.Transform.LocalRotation = Euler.ToQuaternion(0f, headingDegrees, 0f);
         host.Spawn(bike);
@@ -90,9 +90,9 @@ public static class TestTrackScene
         var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.LocalPosition = bike.Transform.LocalPosition + new Vector3(0f, 2.4f, -6.5f);
         camera.Add(new Camera { FieldOfView = 60f, NearClip = 0.2f, FarClip = 600f });
-        camera.Add(new FollowCamera { target = bike.Transform });
         camera.Add(new AudioListener());
         host.Spawn(camera);
+        TestTrackCameraAndMarks.Add(host, camera, bike);
 
         TestTrackControls.Add(host, bike);
     }
@@ -349,17 +349,5 @@ public static class TestTrackScene
         if (end.Y > 0f)
             Quad(b, new Vector3(x0, 0f, end.X), new Vector3(x1, 0f, end.X), new Vector3(x1, end.Y, end.X), new Vector3(x0, end.Y, end.X), side);
         return b.ToMesh("Obstacle");
-    }
-
-    private static void BuildReadout(GameHost host, BikeControl? bike)
-    {
-        var canvas = new GameObject("Readout");
-        canvas.Add(new Canvas());
-        var text = new GameObject("Readout text");
-        text.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        text.Add(new UiRect().Place(new Vector2(0.5f, 0.06f), Vector2.Zero, new Vector2(1400f, 70f)));
-        var label = text.Add(new Label { FontSize = 40f, Bold = true, Color = Color.White, ShadowColor = new Color(0f, 0f, 0f, 0.6f) });
-        canvas.Add(new BikeReadout { bike = bike, label = label });
-        host.Spawn(canvas);
     }
 }

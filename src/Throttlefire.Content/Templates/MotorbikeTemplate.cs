@@ -38,11 +38,15 @@ public static class MotorbikeTemplate
     /// </summary>
     private const float JumpTestHeight = 0.3f;
 
-    public static GameObject Create() => Create(MotorbikePalette.Red);
+    public static GameObject Create() => Create(MotorbikePalette.Red, RiderLook.First);
 
-    public static Template For(MotorbikePalette palette) => () => Create(palette);
+    /// <summary>The motorbike of the chosen character: 1 is the second rider on the teal one, anything else the first on the red one.</summary>
+    public static GameObject ForCharacter(int characterId) =>
+        characterId == 1 ? Create(MotorbikePalette.Teal, RiderLook.Second) : Create(MotorbikePalette.Red, RiderLook.First);
 
-    public static GameObject Create(MotorbikePalette palette)
+    public static Template For(MotorbikePalette palette, RiderLook rider) => () => Create(palette, rider);
+
+    public static GameObject Create(MotorbikePalette palette, RiderLook rider)
     {
         var root = new GameObject("Motorbike") { Tag = Tags.Player };
         root.Add(new RigidBody { Mass = BodyMass, Drag = BodyDrag });
@@ -66,6 +70,7 @@ public static class MotorbikeTemplate
             cameraSwitchViews = AddCameraViews(root),
         };
         root.Add(bike);
+        RiderTemplates.Mount(root, visual, handlebar, rider);
         AddInvincibilityShimmer(root);
         return root;
     }
@@ -197,7 +202,9 @@ public static class MotorbikeTemplate
     private static Transform[] AddCameraViews(GameObject root)
     {
         var views = Child(root, "CameraViews", Vector3.Zero);
-        var rider = Child(views, "RiderView", new Vector3(0f, 0.55f, 0.15f));
+        // Just ahead of the rider's visor (the helmet would fill the view from inside it), looking a little down the road.
+        var rider = Child(views, "RiderView", new Vector3(0f, 0.85f, 0.6f));
+        rider.LocalRotation = Euler.ToQuaternion(8f, 0f, 0f);
         var side = Child(views, "SideView", new Vector3(2.4f, -0.35f, 1.6f));
         side.LocalRotation = Transform.LookRotation(new Vector3(0f, -0.3f, -0.2f) - side.LocalPosition, Vector3.UnitY);
         return [rider, side];

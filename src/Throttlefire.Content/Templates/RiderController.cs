@@ -1,0 +1,41 @@
+using Throttlefire.Game;
+
+namespace Throttlefire.Content.Templates;
+
+/// <summary>
+/// The rider's state machine: the engine's riding layers (ride, airborne, reverse; lean left and
+/// right) and one more that puts the left foot down to steady the motorbike at walking pace, where
+/// <see cref="BikeAnimation"/> lets that foot off its peg.
+/// </summary>
+public static class RiderController
+{
+    public const string LeftFootDown = "LeftFootDown";
+    public const string FeetUp = "FeetUp";
+
+    public static AnimatorController Create(float height = HumanoidRig.DefaultHeight)
+    {
+        var controller = RiderClips.CreateRiderController(height);
+        var foot = controller.AddLayer("Foot");
+        var up = foot.AddState(FeetUp);
+        var down = foot.AddState(LeftFootDown, LeftFootDownClip());
+        up.AddTransition(down)
+            .When(RiderClips.SpeedParameter, ConditionMode.Less, BikeAnimation.LeftFootDownSpeed)
+            .When(RiderClips.SpeedParameter, ConditionMode.Greater, ReverseSpeed)
+            .Over(0.3f, fixedDuration: true);
+        down.AddTransition(up).When(RiderClips.SpeedParameter, ConditionMode.Greater, BikeAnimation.LeftFootDownSpeed).Over(0.2f, fixedDuration: true);
+        down.AddTransition(up).When(RiderClips.SpeedParameter, ConditionMode.Less, ReverseSpeed).Over(0.2f, fixedDuration: true);
+        return controller;
+    }
+
+    /// <summary>Below this signed speed the rider reverses, paddling with both feet in the reverse pose.</summary>
+    private const float ReverseSpeed = -1f;
+
+    /// <summary>The left leg reaching down and out toward the ground, knee soft, toes forward.</summary>
+    public static AnimationClip LeftFootDownClip() =>
+        new AnimationClip(LeftFootDown, 1f, loop: true)
+            .AnimateRotation(HumanoidRig.PathOf(HumanBone.LeftUpperLeg), Key(-30f, 0f, -16f))
+            .AnimateRotation(HumanoidRig.PathOf(HumanBone.LeftLowerLeg), Key(22f, 0f, 0f))
+            .AnimateRotation(HumanoidRig.PathOf(HumanBone.LeftFoot), Key(-15f, 0f, 0f));
+
+    private static Keyframe<Vector3> Key(float x, float y, float z) => new(0f, new Vector3(x, y, z), KeyShape.Smooth);
+}
