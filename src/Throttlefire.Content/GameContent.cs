@@ -6,7 +6,7 @@ namespace Throttlefire.Content;
 /// <summary>Every scene the game can load, by name.</summary>
 public static class GameContent
 {
-    public const string DefaultScene = SceneNames.Placeholder;
+    public const string DefaultScene = SceneNames.TestTrack;
 
     public static void RegisterScenes(SceneManager scenes)
     {

@@ -61,8 +61,8 @@ public sealed partial class BikeControl
                 steer = Mathx.MoveToward(steer, input.GetAxis(InputNames.Horizontal), KeyboardSteerStep);
                 accel = input.GetAxis(InputNames.Vertical);
                 brake = input.GetButton(InputNames.Jump);
-                // A gamepad has no Shift keys: its B button lights the nitro as they do.
-                shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetGamepadButton(GamepadButton.B);
+                // A gamepad has no Shift keys: its right bumper lights the nitro as they do (B is the jump button).
+                shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetGamepadButton(GamepadButton.RightBumper);
                 break;
         }
     }

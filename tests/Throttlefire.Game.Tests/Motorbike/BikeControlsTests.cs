@@ -51,12 +51,12 @@ public class BikeControlsTests
 
     [Theory]
     [InlineData("key:RightShift")]
-    [InlineData("gamepad:B")]
-    public void Either_Shift_key_or_the_gamepads_B_button_asks_for_nitro(string control)
+    [InlineData("gamepad:RightBumper")]
+    public void Either_Shift_key_or_the_gamepads_right_bumper_asks_for_nitro(string control)
     {
         var ride = BikeRide.OnFloor();
         if (control == "key:RightShift") ride.Input.SetKey(Key.RightShift, true);
-        else ride.Input.SetGamepadButton(GamepadButton.B, true);
+        else ride.Input.SetGamepadButton(GamepadButton.RightBumper, true);
         ride.Steps(1);
 
         Assert.True(ride.Bike.shift);
