@@ -34,10 +34,11 @@ public sealed class NavigationSystem : EngineSystem
 
     public void RemoveGeometrySource(INavigationGeometrySource source) => _sources.Remove(source);
 
-    /// <summary>Bakes the surface from every source's triangles on the walkable layers.</summary>
+    /// <summary>Bakes the surface from the static colliders' and every added source's triangles on the walkable layers.</summary>
     public NavSurface Bake()
     {
         _corners.Clear();
+        Host.TryGetSystem<PhysicsSystem>()?.CollectTriangles(Settings.WalkableLayers, _corners);
         foreach (var source in _sources) source.CollectTriangles(Settings.WalkableLayers, _corners);
         Surface = NavSurfaceBuilder.Build(_corners, Settings, Host.Log);
         _corners.Clear();
