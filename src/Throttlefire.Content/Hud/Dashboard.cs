@@ -18,7 +18,7 @@ public static class Dashboard
     public static readonly Vector2 Size = new(750f, 370f);
 
     /// <summary>How much smaller than laid out the dashboard shows.</summary>
-    public const float Scale = 0.62f;
+    public const float Scale = 0.75f;
 
     /// <summary>Gap to the canvas edges (and to whatever the dashboard sits on), in canvas units.</summary>
     public const float Margin = 28f;
