@@ -47,9 +47,9 @@ public static class TouchControls
             AddButton<AccelerateButton>(t, "Accelerate", LowerRight, new(-150f, 140f), 190f, TouchArt.Up, Throttle, "THROTTLE");
             AddButton<BrakeButton>(t, "Reverse", LowerRight, new(-355f, 110f), 140f, TouchArt.Down, Stop, "REVERSE");
             AddButton<HandBrakeButton>(t, "HandBrake", LowerRight, new(-355f, 300f), 130f, TouchArt.Brake, Stop, "BRAKE");
-            AddButton<NitroButton>(t, "Nitro", LowerRight, new(-150f, 350f), 140f, TouchArt.Nitro, NitroBlue, "NITRO");
+            AddButton<NitroButton>(t, "Nitro", LowerRight, new(-150f, 345f), 140f, TouchArt.Nitro, NitroBlue, "NITRO");
             AddShoot(t, new(-355f, 490f), "FIRE");
-            AddJump(t, new(-150f, 540f), "JUMP");
+            AddJump(t, new(-150f, 530f), "JUMP");
         }
         else
         {
