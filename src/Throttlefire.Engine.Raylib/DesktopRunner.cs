@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -118,16 +119,24 @@ public sealed class DesktopRunner : IDisposable
     private static unsafe int CountColours(Raylib_cs.Image image)
     {
         const int stride = 7; // a sample of the pixels is plenty to tell a drawn frame from an empty one
+        // One bit per 24-bit colour, outside the managed heap: a screenshot taken mid-ride (F12)
+        // should not hand the collector a large set to sweep in the middle of play.
+        const nuint seenBytes = (1u << 24) / 8;
+        var seen = (byte*)NativeMemory.AllocZeroed(seenBytes);
         var pixels = RL.LoadImageColors(image);
-        var seen = new HashSet<int>();
-        int count = image.Width * image.Height;
+        int count = image.Width * image.Height, colours = 0;
         for (int i = 0; i < count; i += stride)
         {
             var c = pixels[i];
-            seen.Add(c.R | c.G << 8 | c.B << 16);
+            int key = c.R | c.G << 8 | c.B << 16;
+            byte bit = (byte)(1 << (key & 7));
+            if ((seen[key >> 3] & bit) != 0) continue;
+            seen[key >> 3] |= bit;
+            colours++;
         }
         RL.UnloadImageColors(pixels);
-        return seen.Count;
+        NativeMemory.Free(seen);
+        return colours;
     }
 
     public void Dispose()

@@ -5,24 +5,44 @@ using static Throttlefire.Content.Hud.HudElements;
 namespace Throttlefire.Content.Hud;
 
 /// <summary>
-/// The motorbike's dashboard at the bottom centre of a screen canvas: the nitro reserve on the
-/// left, the tachometer with the speed in the middle, the gear on the right.
+/// The motorbike's dashboard in the lower left corner of a screen canvas: the nitro reserve on the
+/// left, the tachometer with the speed in the middle, the gear on the right. The chase camera puts
+/// the motorbike in the lower middle of the picture, so the dashboard keeps out of there, drawn
+/// smaller than it is laid out.
 /// </summary>
 public static class Dashboard
 {
     public const string ObjectName = "Dashboard";
 
+    /// <summary>The laid-out size, before <see cref="Scale"/>.</summary>
+    public static readonly Vector2 Size = new(750f, 370f);
+
+    /// <summary>How much smaller than laid out the dashboard shows.</summary>
+    public const float Scale = 0.75f;
+
+    /// <summary>Gap to the canvas edges (and to whatever the dashboard sits on), in canvas units.</summary>
+    public const float Margin = 28f;
+
     private const float DialSize = 330f;
-    private static readonly Vector2 DialCentre = new(0f, 20f + DialSize / 2f);
+    private const float NitroWidth = 250f;
+    private const float GearWidth = 126f;
+    private const float Gap = 20f;
+    private static readonly Vector2 DialCentre = new(NitroWidth + Gap + DialSize / 2f, 20f + DialSize / 2f);
 
     /// <summary>Height of the side panels' centres: level with the lower part of the dial.</summary>
     private const float PanelHeight = 92f;
 
-    /// <summary>Builds the dashboard under <paramref name="canvas"/> and wires the motorbike's <see cref="BikeGUI"/> to it (adding one if the motorbike has none).</summary>
-    public static BikeGUI Add(Transform canvas, GameObject bike)
+    /// <summary>
+    /// Builds the dashboard under <paramref name="canvas"/>, <paramref name="raise"/> canvas units above
+    /// the lower left corner (to clear on-screen controls there), and wires the motorbike's
+    /// <see cref="BikeGUI"/> to it (adding one if the motorbike has none).
+    /// </summary>
+    public static BikeGUI Add(Transform canvas, GameObject bike, float raise = 0f)
     {
-        var root = Element(canvas, ObjectName, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(820f, 380f));
-        root.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        var lowerLeft = Vector2.Zero;
+        var root = Element(canvas, ObjectName, lowerLeft, new Vector2(Margin, Margin + raise), Size);
+        root.GetComponent<UiRect>()!.Pivot = lowerLeft;
+        root.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
 
         var gui = bike.GetComponent<BikeGUI>() ?? bike.Add(new BikeGUI());
         gui.barShiftGUI = NitroBar(root.Transform);
@@ -33,8 +53,7 @@ public static class Dashboard
 
     private static (Label Speed, Image Needle) Dial(Transform parent)
     {
-        var anchor = new Vector2(0.5f, 0f);
-        var dial = Element(parent, "Tachometer", anchor, DialCentre, new Vector2(DialSize, DialSize));
+        var dial = Element(parent, "Tachometer", Vector2.Zero, DialCentre, new Vector2(DialSize, DialSize));
         Picture(dial, DashboardArt.Dial, Color.White);
         var centre = new Vector2(0.5f, 0.5f);
         float half = DialSize / 2f;
@@ -53,7 +72,7 @@ public static class Dashboard
 
     private static Image NitroBar(Transform parent)
     {
-        var panel = Element(parent, "Nitro", new Vector2(0.5f, 0f), new Vector2(-DialSize / 2f - 145f, PanelHeight), new Vector2(250f, 86f));
+        var panel = Element(parent, "Nitro", Vector2.Zero, new Vector2(NitroWidth / 2f, PanelHeight), new Vector2(NitroWidth, 86f));
         Picture(panel, null, Panel, 16f);
         Text(Element(panel.Transform, "Nitro caption", new Vector2(0f, 1f), new Vector2(18f, -8f), new Vector2(120f, 26f)), "NITRO", 20f, Caption, alignment: TextAlignment.MiddleLeft)
             .GetComponent<UiRect>()!.Pivot = new Vector2(0f, 1f);
@@ -68,7 +87,7 @@ public static class Dashboard
 
     private static Label GearPanel(Transform parent)
     {
-        var panel = Element(parent, "Gear", new Vector2(0.5f, 0f), new Vector2(DialSize / 2f + 85f, PanelHeight + 10f), new Vector2(126f, 126f));
+        var panel = Element(parent, "Gear", Vector2.Zero, new Vector2(DialCentre.X + DialSize / 2f + Gap + GearWidth / 2f, PanelHeight + 10f), new Vector2(GearWidth, GearWidth));
         Picture(panel, null, Panel, 16f);
         Text(Element(panel.Transform, "Gear caption", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(110f, 24f)), "GEAR", 20f, Caption);
         return Text(Element(panel.Transform, "Gear label", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(110f, 90f)), BikeGUI.NeutralText, 84f, Color.White);

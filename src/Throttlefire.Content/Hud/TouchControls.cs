@@ -19,6 +19,12 @@ public static class TouchControls
 
     public const string KeyboardHints = "W/S  throttle & reverse    A/D  steer    Space  brake    Shift  nitro    E  jump    F  fire";
 
+    private const float SteerSize = 180f;
+    private const float SteerHeight = 150f;
+
+    /// <summary>Height of the steering pad's upper edge above the canvas bottom, in touch play.</summary>
+    public const float SteeringTop = SteerHeight + SteerSize / 2f;
+
     private static readonly Vector2 LowerLeft = new(0f, 0f);
     private static readonly Vector2 LowerRight = new(1f, 0f);
     private static readonly Color Steer = new(0.82f, 0.90f, 1f);
@@ -36,14 +42,14 @@ public static class TouchControls
         var t = control.Transform;
         if (touch)
         {
-            AddButton<LeftButton>(t, "Left", LowerLeft, new(150f, 150f), 180f, TouchArt.Left, Steer, null);
-            AddButton<RightButton>(t, "Right", LowerLeft, new(360f, 150f), 180f, TouchArt.Right, Steer, null);
+            AddButton<LeftButton>(t, "Left", LowerLeft, new(150f, SteerHeight), SteerSize, TouchArt.Left, Steer, null);
+            AddButton<RightButton>(t, "Right", LowerLeft, new(360f, SteerHeight), SteerSize, TouchArt.Right, Steer, null);
             AddButton<AccelerateButton>(t, "Accelerate", LowerRight, new(-150f, 140f), 190f, TouchArt.Up, Throttle, "THROTTLE");
             AddButton<BrakeButton>(t, "Reverse", LowerRight, new(-355f, 110f), 140f, TouchArt.Down, Stop, "REVERSE");
             AddButton<HandBrakeButton>(t, "HandBrake", LowerRight, new(-355f, 300f), 130f, TouchArt.Brake, Stop, "BRAKE");
-            AddButton<NitroButton>(t, "Nitro", LowerRight, new(-150f, 330f), 140f, TouchArt.Nitro, NitroBlue, "NITRO");
-            AddShoot(t, new(-355f, 470f), "FIRE");
-            AddJump(t, new(-150f, 500f), "JUMP");
+            AddButton<NitroButton>(t, "Nitro", LowerRight, new(-150f, 345f), 140f, TouchArt.Nitro, NitroBlue, "NITRO");
+            AddShoot(t, new(-355f, 490f), "FIRE");
+            AddJump(t, new(-150f, 530f), "JUMP");
         }
         else
         {

@@ -14,7 +14,9 @@ public static class TestTrackCameraAndMarks
     /// <summary>Puts the chase camera on <paramref name="camera"/>, already facing the motorbike's way, and adds the view button and the skid marks.</summary>
     public static BikeCamera Add(GameHost host, GameObject camera, GameObject bike)
     {
-        var chase = camera.Add(new BikeCamera());
+        // A little further back and higher than the usual chase: the whole motorbike, wheels too,
+        // shows in the lower middle of the picture with road below it.
+        var chase = camera.Add(new BikeCamera { distance1 = 4.8f, height1 = 0.7f, Angle1 = 16f });
         camera.Transform.EulerAngles = new Vector3(chase.Angle1, bike.Transform.EulerAngles.Y, 0f);
         host.Spawn(ViewButton(chase));
         host.Spawn(SkidmarkBuilder());

@@ -15,10 +15,11 @@ public static class TestTrackControls
     public static GameObject Add(GameHost host, GameObject bike, bool touch)
     {
         var hud = new GameObject(CanvasName);
-        // Laid out across the reference width: the controls at the sides and the dashboard between
-        // them must not meet on a squarer window, and wide screens have height to spare.
+        // Laid out across the reference width: the controls and the dashboard keep to the sides,
+        // clear of the motorbike in the middle, on a squarer window too; wide screens have height to spare.
         hud.Add(new Canvas { Match = 0f });
-        Dashboard.Add(hud.Transform, bike);
+        // Above the steering pad in touch play; in keyboard play the corner is free.
+        Dashboard.Add(hud.Transform, bike, touch ? TouchControls.SteeringTop : 0f);
         TouchControls.Add(hud.Transform, touch);
         if (bike.GetComponent<IShootingControl>() is null) bike.Add(new PracticeShooting());
         host.Spawn(hud);

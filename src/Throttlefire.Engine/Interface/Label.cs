@@ -11,8 +11,9 @@ public enum TextAlignment
 
 /// <summary>
 /// A line (or lines) of text in its element's rectangle. Setting the same text again changes nothing,
-/// and <see cref="SetNumber(int)"/> builds a string only when the number changes, so a label
-/// refreshed every frame allocates nothing while its value holds.
+/// and <see cref="SetNumber(int)"/> builds a string only when the number changes (and never for a
+/// bare number of a few digits), so a label refreshed every frame allocates nothing while its value
+/// holds, and a speed or score readout nothing at all.
 /// </summary>
 public sealed class Label : UiGraphic
 {
@@ -55,10 +56,27 @@ public sealed class Label : UiGraphic
     public void SetNumber(string? prefix, int value, string? suffix = null)
     {
         if (_hasNumber && value == _number && ReferenceEquals(prefix, _numberPrefix) && ReferenceEquals(suffix, _numberSuffix)) return;
-        Text = prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
+        Text = prefix is null && suffix is null ? NumberText.Of(value) : prefix + NumberText.Of(value) + suffix;
         _hasNumber = true;
         _number = value;
         _numberPrefix = prefix;
         _numberSuffix = suffix;
+    }
+}
+
+/// <summary>The text of whole numbers, made once for the small ones readouts show most.</summary>
+internal static class NumberText
+{
+    private const int Cached = 1000;
+    private static readonly string[] Texts = MakeTexts();
+
+    public static string Of(int value) =>
+        (uint)value < Cached ? Texts[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeTexts()
+    {
+        var texts = new string[Cached];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
 }

@@ -125,4 +125,20 @@ public class ImageAndSliderTests
         Assert.Equal("Points: 125", label.Text);
         Assert.Equal(version + 1, label.TextVersion);
     }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(7, "7")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1000")]
+    [InlineData(-3, "-3")]
+    [InlineData(int.MinValue, "-2147483648")]
+    public void A_bare_number_shows_as_plain_digits_on_either_side_of_the_made_up_ones(int value, string text)
+    {
+        var label = new Label();
+        label.SetNumber(value);
+        Assert.Equal(text, label.Text);
+        label.SetNumber("", value, "%");
+        Assert.Equal(text + "%", label.Text);
+    }
 }

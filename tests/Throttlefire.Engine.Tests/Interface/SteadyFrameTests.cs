@@ -19,6 +19,8 @@ public class SteadyFrameTests
             e.GetComponent<Image>()!.FillAmount = 0.6f;
             labels.Add(e.Add(new Label { Text = "Go" }));
         }
+        // A speed readout: a bare number that changes every frame.
+        var speed = ui.Element(canvas, "Speed", new Vector2(0, 300), new Vector2(150, 80), log: false).Add(new Label());
         var cam = new GameObject("Camera");
         cam.Add(new Camera());
         ui.Host.Spawn(cam);
@@ -40,6 +42,7 @@ public class SteadyFrameTests
             audio.BeginFrame();
             audio.AfterLateUpdate();
             labels[i % 8].SetNumber("Score ", 7);
+            speed.SetNumber(i % 250);
         }
 
         audio.Backend = new MixerBackend(mixer);

@@ -163,4 +163,22 @@ public class BikeGuiTests
         Assert.Same(ride.Bike.GameObject, ride.Gui.GameObject);
         Assert.Equal("N", ride.Gui.GearText!.Text);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_dashboard_keeps_to_the_lower_left_clear_of_the_motorbike_and_of_every_control(bool touch)
+    {
+        var ride = BikeWithHud.Create(touch);
+        var dashboard = ride.ScreenBoxOf(Dashboard.ObjectName);
+
+        Assert.True(dashboard.Min.X >= 0f && dashboard.Max.Y <= 1080f, $"The dashboard at {dashboard} runs off the screen.");
+        Assert.True(dashboard.Max.X < 1920f * 0.35f, $"The dashboard at {dashboard} reaches into the middle, where the chase camera shows the motorbike.");
+        foreach (var control in ride.Element(ObjectNames.Control).Transform.Children)
+        {
+            var box = ride.ScreenBoxOf(ObjectNames.Control + "/" + control.GameObject.Name);
+            bool apart = box.Max.X <= dashboard.Min.X || box.Min.X >= dashboard.Max.X || box.Max.Y <= dashboard.Min.Y || box.Min.Y >= dashboard.Max.Y;
+            Assert.True(apart, $"{control.GameObject.Name} at {box} lies under the dashboard at {dashboard}.");
+        }
+    }
 }

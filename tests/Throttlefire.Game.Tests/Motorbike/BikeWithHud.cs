@@ -88,6 +88,14 @@ internal sealed class BikeWithHud
         return (bl + tr) * 0.5f;
     }
 
+    /// <summary>The screen box an element covers (top left and bottom right pixels), from the last layout.</summary>
+    public UiBox ScreenBoxOf(string path)
+    {
+        var rect = Element(path).GetComponent<UiRect>()!;
+        Assert.True(Ui.TryGetScreenCorners(rect, out var bl, out _, out var tr, out _), $"'{path}' is not on screen.");
+        return new UiBox(Vector2.Min(bl, tr), Vector2.Max(bl, tr));
+    }
+
     /// <summary>Puts pointer <paramref name="id"/> (0 the mouse, 1 and up fingers) over an element, pressed or not, and runs a frame.</summary>
     public void Pointer(int id, string path, bool pressed)
     {
