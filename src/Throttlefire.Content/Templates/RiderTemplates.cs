@@ -106,7 +106,7 @@ public static class RiderTemplates
         return root;
     }
 
-    private static float RestHipHeight(RiderLook look) => 0.95f * look.Height / HumanoidRig.DefaultHeight;
+    private static float RestHipHeight(RiderLook look) => HumanoidRig.DefaultHipHeight * look.Height / HumanoidRig.DefaultHeight;
 
     private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
 

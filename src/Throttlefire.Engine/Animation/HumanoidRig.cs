@@ -33,6 +33,9 @@ public sealed class HumanoidRig : Component
 {
     public const float DefaultHeight = 1.75f;
 
+    /// <summary>How high the hips stand above the root at rest, for a figure of the default height.</summary>
+    public const float DefaultHipHeight = 0.95f;
+
     private static readonly string[] BoneNames = Enum.GetNames<HumanBone>();
     private static readonly HumanBone?[] Parents =
     [
@@ -46,7 +49,7 @@ public sealed class HumanoidRig : Component
     // Offsets from the parent bone for a figure of the default height; the root sits between the feet.
     private static readonly Vector3[] RestOffsets =
     [
-        new(0f, 0.95f, 0f), new(0f, 0.10f, 0f), new(0f, 0.18f, 0f), new(0f, 0.22f, 0f), new(0f, 0.08f, 0f),
+        new(0f, DefaultHipHeight, 0f), new(0f, 0.10f, 0f), new(0f, 0.18f, 0f), new(0f, 0.22f, 0f), new(0f, 0.08f, 0f),
         new(-0.19f, 0.17f, 0f), new(0f, -0.28f, 0f), new(0f, -0.25f, 0f),
         new(0.19f, 0.17f, 0f), new(0f, -0.28f, 0f), new(0f, -0.25f, 0f),
         new(-0.09f, -0.04f, 0f), new(0f, -0.43f, 0f), new(0f, -0.42f, 0f),

@@ -28,6 +28,9 @@ public static class RiderClips
     public const string Cry = "Cry";
 
     private const float LeanThreshold = 0.3f;
+
+    /// <summary>How far the hips slide across the seat into a turn, for a rider of the default height.</summary>
+    private const float HipShift = 0.035f;
     private const float ReverseThreshold = -1f;
 
     /// <summary>
@@ -53,8 +56,8 @@ public static class RiderClips
 
         var lean = controller.AddLayer("Lean", blending: LayerBlending.Additive);
         var straight = lean.AddState(Straight);
-        var left = lean.AddState(LeanLeft, LeanLeftClip());
-        var right = lean.AddState(LeanRight, LeanRightClip());
+        var left = lean.AddState(LeanLeft, LeanLeftClip(height));
+        var right = lean.AddState(LeanRight, LeanRightClip(height));
         straight.AddTransition(left).When(SteerParameter, ConditionMode.Less, -LeanThreshold).Over(0.2f, fixedDuration: true);
         straight.AddTransition(right).When(SteerParameter, ConditionMode.Greater, LeanThreshold).Over(0.2f, fixedDuration: true);
         left.AddTransition(straight).When(SteerParameter, ConditionMode.Greater, -LeanThreshold).Over(0.2f, fixedDuration: true);
@@ -91,10 +94,14 @@ public static class RiderClips
             .AnimateRotation(Path(HumanBone.LeftFoot), K(0f, -30f, 0f, 0f))
             .AnimateRotation(Path(HumanBone.RightFoot), K(0f, -30f, 0f, 0f));
 
-    /// <summary>Additive: the body hangs to the left, head level, looking into the turn, left knee out.</summary>
-    public static AnimationClip LeanLeftClip() => LeanClip(LeanLeft, 1f);
+    /// <summary>
+    /// Additive, for a rider who already leans with the motorbike under him: the hips slide to the left
+    /// of the seat, the back stays in line with the motorbike and square to the bars, the head turns
+    /// into the turn and tilts back toward level, the left knee opens.
+    /// </summary>
+    public static AnimationClip LeanLeftClip(float height = HumanoidRig.DefaultHeight) => LeanClip(LeanLeft, 1f, height);
 
-    public static AnimationClip LeanRightClip() => LeanClip(LeanRight, -1f);
+    public static AnimationClip LeanRightClip(float height = HumanoidRig.DefaultHeight) => LeanClip(LeanRight, -1f, height);
 
     /// <summary>Up off the seat on bent legs, arms longer, ready for the landing.</summary>
     public static AnimationClip AirborneClip(float height = HumanoidRig.DefaultHeight)
@@ -170,12 +177,16 @@ public static class RiderClips
             .AnimateRotation(Path(HumanBone.LeftLowerArm), K(0f, -120f, 0f, 0f))
             .AnimateRotation(Path(HumanBone.RightLowerArm), K(0f, -120f, 0f, 0f));
 
-    private static AnimationClip LeanClip(string name, float side) =>
-        new AnimationClip(name, 1f)
-            .AnimateRotation(Path(HumanBone.Spine), K(0f, 0f, 0f, 12f * side))
-            .AnimateRotation(Path(HumanBone.Chest), K(0f, 0f, -8f * side, 6f * side))
+    // Any roll or twist of the back here would come on top of the motorbike's own lean, which reaches 45
+    // degrees at speed: the rider would hang out past the machine and turn his shoulders off the bars.
+    private static AnimationClip LeanClip(string name, float side, float height)
+    {
+        float s = height / HumanoidRig.DefaultHeight;
+        return new AnimationClip(name, 1f)
+            .AnimatePosition(Path(HumanBone.Hips), K(0f, -HipShift * s * side, HumanoidRig.DefaultHipHeight * s, 0f))
             .AnimateRotation(Path(HumanBone.Head), K(0f, 0f, -10f * side, -10f * side))
             .AnimateRotation(Path(side > 0f ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg), K(0f, 0f, 0f, -15f * side));
+    }
 
     private static string Path(HumanBone bone) => HumanoidRig.PathOf(bone);
 
