@@ -91,6 +91,34 @@ public sealed class BikeAnimationTests
         AssertPinned(b, AvatarIKGoal.LeftFoot, HumanBone.LeftFoot, points.leftFoot!);
     }
 
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(0, -1f)]
+    [InlineData(1, 1f)]
+    [InlineData(1, -1f)]
+    public void Into_a_turn_the_rider_leans_with_the_motorbike_square_to_the_bars_and_no_further(int characterId, float steer)
+    {
+        using var b = new MountedBike(characterId);
+        var body = b.Bike.bikeSetting.MainBody!;
+        b.Ride(speed: 80f, steer: steer, frames: 60);
+        Assert.Equal(steer > 0f ? RiderClips.LeanRight : RiderClips.LeanLeft, b.Animator.GetCurrentStateName(1));
+
+        // The motorbike's own lean is on the body the rider sits on: seen from it, the back stays upright.
+        var toBody = Quaternion.Inverse(body.Rotation);
+        var chestUp = Vector3.Transform(b.Rig.GetBone(HumanBone.Chest)!.Up, toBody);
+        Assert.True(MathF.Abs(chestUp.X) < 0.03f, $"the chest rolls {chestUp.X:F3} across the motorbike");
+        var shoulders = Vector3.Transform(b.Rig.GetBone(HumanBone.RightUpperArm)!.Position - b.Rig.GetBone(HumanBone.LeftUpperArm)!.Position, toBody);
+        Assert.True(MathF.Abs(shoulders.Z) < 0.01f && MathF.Abs(shoulders.Y) < 0.01f, $"the shoulders are turned off the bars: {shoulders}");
+        var head = Vector3.Transform(b.Rig.GetBone(HumanBone.Head)!.Position - body.Position, toBody);
+        Assert.True(MathF.Abs(head.X) < 0.05f, $"the head is {head.X:F3} off the centre line");
+
+        var points = b.Rider.IKPoints;
+        AssertPinned(b, AvatarIKGoal.RightHand, HumanBone.RightHand, points.rightHand!);
+        AssertPinned(b, AvatarIKGoal.LeftHand, HumanBone.LeftHand, points.leftHand!);
+        AssertPinned(b, AvatarIKGoal.RightFoot, HumanBone.RightFoot, points.rightFoot!);
+        AssertPinned(b, AvatarIKGoal.LeftFoot, HumanBone.LeftFoot, points.leftFoot!);
+    }
+
     [Fact]
     public void The_grips_turn_with_the_handlebar_and_the_hands_follow()
     {
