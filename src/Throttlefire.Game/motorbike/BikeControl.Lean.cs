@@ -25,9 +25,7 @@ public sealed partial class BikeControl
                 ? Wheelie + s.speedWheelie * dt
                 : Mathx.MoveToward(Wheelie, 0f, 2f * s.speedWheelie * dt);
             float rollBack = flipRotate - Transform.LocalEulerAngles.Z;
-            // Reared up, the body leans about the line along the ground, the way a wheelie tips into a turn;
-            // rolled about its own raised axis it would swing seat and rider out past the wheels.
-            deltaRotation1 = Euler.ToQuaternion(0f, 0f, MotorRotation + rollBack) * Euler.ToQuaternion(-Wheelie, 0f, 0f);
+            deltaRotation1 = Euler.ToQuaternion(-Wheelie, 0f, MotorRotation + rollBack);
             deltaRotation2 = Euler.ToQuaternion(0f, 0f, rollBack);
             myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
             if (s.MainBody is { } mainBody) mainBody.LocalRotation = deltaRotation1;
