@@ -208,9 +208,10 @@ public sealed class Transform
         return false;
     }
 
+    // Every descendant's version moves with every move, even when its pose was already stale, so a
+    // service that remembers a version (physics, render caches) never misses a move.
     private void MarkDirty()
     {
-        if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
         foreach (var c in _children) c.MarkDirty();

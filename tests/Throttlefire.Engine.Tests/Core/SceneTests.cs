@@ -64,4 +64,21 @@ public class SceneTests
         Assert.NotNull(bikeT.FindDeep("Hidden"));
         Assert.NotNull(bikeT.Find("MainBody"));
     }
+
+    [Fact]
+    public void A_move_bumps_every_descendants_version_even_when_their_pose_is_already_stale()
+    {
+        var root = new GameObject("Root");
+        var child = new GameObject("Child");
+        var grandchild = new GameObject("Grandchild");
+        child.Transform.SetParent(root.Transform);
+        grandchild.Transform.SetParent(child.Transform);
+        root.Transform.Position = new Vector3(1f, 0f, 0f);
+        _ = root.Transform.Position; // the root is fresh again, child and grandchild still stale
+        int seen = grandchild.Transform.Version;
+        root.Transform.Position = new Vector3(2f, 0f, 0f);
+
+        Assert.NotEqual(seen, grandchild.Transform.Version);
+        Assert.Equal(2f, grandchild.Transform.Position.X, 5);
+    }
 }
