@@ -28,19 +28,8 @@ public sealed class PhysicsDebugDraw : IDebugLineSource
     public Color WheelColor { get; set; } = new(0.2f, 0.6f, 1f);
     public Color ContactColor { get; set; } = new(1f, 0.2f, 0.2f);
 
-    private readonly List<DebugLine> _frameLines = [];
-
-    /// <summary>Hands the overlay to the renderer (nothing while switched off).</summary>
-    public void CollectLines(List<(Vector3 A, Vector3 B, Color Color)> lines)
-    {
-        if (!Enabled) return;
-        _frameLines.Clear();
-        Fill(_frameLines);
-        foreach (var l in _frameLines) lines.Add((l.A, l.B, l.Color));
-    }
-
     /// <summary>Adds the overlay's lines to <paramref name="lines"/> (nothing while switched off).</summary>
-    public void Fill(List<DebugLine> lines)
+    public void CollectLines(List<DebugLine> lines)
     {
         ArgumentNullException.ThrowIfNull(lines);
         if (!Enabled) return;

@@ -7,5 +7,5 @@ namespace Throttlefire.Engine;
 public interface IDebugLineSource
 {
     /// <summary>Appends this frame's lines (world space) to <paramref name="lines"/>.</summary>
-    void CollectLines(List<(Vector3 A, Vector3 B, Color Color)> lines);
+    void CollectLines(List<DebugLine> lines);
 }

@@ -31,7 +31,7 @@ public sealed class RenderFrame
     public Light? Sun { get; internal set; }
     public List<DrawItem> Opaque { get; } = new(256);
     public List<DrawItem> Transparent { get; } = new(64);
-    public List<(Vector3 A, Vector3 B, Color Color)> Lines { get; } = new(256);
+    public List<DebugLine> Lines { get; } = new(256);
 
     /// <summary>Renderers, static batches and particle systems skipped as outside the view.</summary>
     public int Culled { get; internal set; }

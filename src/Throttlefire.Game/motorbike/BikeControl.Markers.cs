@@ -11,7 +11,7 @@ public sealed partial class BikeControl : IDebugLineSource
     protected override void OnDisable() => Host.GetSystem<RenderWorld>().RemoveDebugLines(this);
 
     /// <summary>With the physics overlay on and the markers asked for: the motorbike's rough size, and its centre of mass.</summary>
-    public void CollectLines(List<(Vector3 A, Vector3 B, Color Color)> lines)
+    public void CollectLines(List<DebugLine> lines)
     {
         if (!bikeSetting.showNormalGizmos || !MarkerLines.Showing(Host)) return;
         var frame = MarkerLines.Frame(Transform);

@@ -10,7 +10,7 @@ public sealed class GizmoObject : Component, IDebugLineSource
 
     protected override void OnDisable() => Host.GetSystem<RenderWorld>().RemoveDebugLines(this);
 
-    public void CollectLines(List<(Vector3 A, Vector3 B, Color Color)> lines)
+    public void CollectLines(List<DebugLine> lines)
     {
         if (!MarkerLines.Showing(Host)) return;
         MarkerLines.Box(lines, MarkerLines.Frame(Transform, GSize), Vector3.Zero, new Vector3(GSize), GColor);

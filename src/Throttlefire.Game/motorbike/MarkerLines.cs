@@ -11,7 +11,7 @@ internal static class MarkerLines
     /// <summary>Whether the markers show: they ride on the physics overlay's switch.</summary>
     public static bool Showing(GameHost host) => host.TryGetSystem<PhysicsSystem>()?.DebugDraw.Enabled ?? false;
 
-    public static void Box(List<(Vector3 A, Vector3 B, Color Color)> lines, Matrix4x4 frame, Vector3 center, Vector3 size, Color color)
+    public static void Box(List<DebugLine> lines, Matrix4x4 frame, Vector3 center, Vector3 size, Color color)
     {
         var h = size * 0.5f;
         Span<Vector3> c = stackalloc Vector3[8];
@@ -22,11 +22,11 @@ internal static class MarkerLines
         }
         for (int i = 0; i < 8; i++)
         for (int bit = 1; bit < 8; bit <<= 1)
-            if ((i & bit) == 0) lines.Add((c[i], c[i | bit], color));
+            if ((i & bit) == 0) lines.Add(new(c[i], c[i | bit], color));
     }
 
     /// <summary>A ball as three great circles.</summary>
-    public static void Sphere(List<(Vector3 A, Vector3 B, Color Color)> lines, Matrix4x4 frame, Vector3 center, float radius, Color color)
+    public static void Sphere(List<DebugLine> lines, Matrix4x4 frame, Vector3 center, float radius, Color color)
     {
         for (int axis = 0; axis < 3; axis++)
         {
@@ -34,7 +34,7 @@ internal static class MarkerLines
             for (int s = 1; s <= CircleSegments; s++)
             {
                 var next = Vector3.Transform(center + CirclePoint(axis, s * MathF.Tau / CircleSegments) * radius, frame);
-                lines.Add((previous, next, color));
+                lines.Add(new(previous, next, color));
                 previous = next;
             }
         }

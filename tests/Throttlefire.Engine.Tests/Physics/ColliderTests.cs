@@ -102,11 +102,11 @@ public class ColliderTests
         var lines = new List<DebugLine>();
         var draw = scene.Physics.DebugDraw;
 
-        draw.Fill(lines);
+        draw.CollectLines(lines);
         Assert.Empty(lines);
 
         draw.Enabled = true;
-        draw.Fill(lines);
+        draw.CollectLines(lines);
         // 32 triangles of 3 edges, two boxes of 12, and per wheel a ray, a 16-segment rim and a contact cross.
         Assert.Equal(32 * 3 + 2 * 12 + 2 * (1 + 16 + 3), lines.Count);
         var mount = bike.Rear.Transform.TransformPoint(bike.Rear.Center);

@@ -53,7 +53,7 @@ public class PhysicsAllocationTests
             physics.OverlapSphere(new Vector3(0f, 1f, 0f), 3f, found);
             bike.Rear.GetGroundHit(out _);
             lines.Clear();
-            physics.DebugDraw.Fill(lines);
+            physics.DebugDraw.CollectLines(lines);
         }
 
         scene.Steps(1);

@@ -201,7 +201,7 @@ public class RenderWorldTests
         host.GetSystem<RenderWorld>().AddDebugLines(source);
 
         var frame = Frame(host, Vector3.Zero, Vector3.UnitZ);
-        Assert.Equal((Vector3.Zero, Vector3.UnitX, Color.Red), Assert.Single(frame.Lines));
+        Assert.Equal(new DebugLine(Vector3.Zero, Vector3.UnitX, Color.Red), Assert.Single(frame.Lines));
 
         host.GetSystem<RenderWorld>().RemoveDebugLines(source);
         Assert.Empty(Frame(host, Vector3.Zero, Vector3.UnitZ).Lines);
@@ -264,7 +264,7 @@ public class RenderWorldTests
 
     private sealed class Lines : IDebugLineSource
     {
-        public void CollectLines(List<(Vector3 A, Vector3 B, Color Color)> lines) => lines.Add((Vector3.Zero, Vector3.UnitX, Color.Red));
+        public void CollectLines(List<DebugLine> lines) => lines.Add(new(Vector3.Zero, Vector3.UnitX, Color.Red));
     }
 }
 

@@ -27,7 +27,7 @@ public class CompanionTests
     public void The_motorbike_markers_show_only_with_the_physics_overlay_on_and_asked_for()
     {
         var ride = BikeRide.OnFloor();
-        var lines = new List<(Vector3 A, Vector3 B, Color Color)>();
+        var lines = new List<DebugLine>();
         ride.Bike.bikeSetting.showNormalGizmos = true;
         ride.Bike.CollectLines(lines);
         Assert.Empty(lines);
@@ -52,7 +52,7 @@ public class CompanionTests
         var gizmo = marker.Add(new GizmoObject { GColor = Color.Green, GSize = 2f });
         host.Spawn(marker);
         host.GetSystem<PhysicsSystem>().DebugDraw.Enabled = true;
-        var lines = new List<(Vector3 A, Vector3 B, Color Color)>();
+        var lines = new List<DebugLine>();
         gizmo.CollectLines(lines);
 
         Assert.Equal(12, lines.Count);
