@@ -20,7 +20,7 @@ public sealed class BoxCollider : ConvexCollider
 
     private Vector3 ScaledSize(Vector3 scale)
     {
-        var s = Abs(_size * scale);
+        var s = Vector3.Abs(_size * scale);
         return new Vector3(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 

@@ -55,7 +55,7 @@ public sealed class CapsuleCollider : ConvexCollider
 
     private (float Radius, float Length) Scaled(Vector3 scale)
     {
-        var s = Abs(scale);
+        var s = Vector3.Abs(scale);
         float along = _direction switch { 0 => s.X, 2 => s.Z, _ => s.Y };
         float across = _direction switch { 0 => MathF.Max(s.Y, s.Z), 2 => MathF.Max(s.X, s.Y), _ => MathF.Max(s.X, s.Z) };
         float r = Positive(MathF.Abs(_radius) * across);

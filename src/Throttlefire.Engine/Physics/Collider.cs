@@ -47,13 +47,7 @@ public abstract class Collider : Component
     public int Layer => GameObject.Layer;
 
     /// <summary>The world-space box around the collider.</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            return LocalBounds(Transform.LossyScale).Transformed(Transform.Position, Transform.Rotation);
-        }
-    }
+    public Bounds Bounds => LocalBounds(Transform.LossyScale).Transformed(Transform.Position, Transform.Rotation);
 
     protected internal sealed override void OnEnable() => Host.GetSystem<PhysicsSystem>().Register(this);
 
@@ -77,8 +71,6 @@ public abstract class Collider : Component
         ShapeDirty = true;
         System?.MarkDirty(this);
     }
-
-    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     // ---- what each kind provides ----
 

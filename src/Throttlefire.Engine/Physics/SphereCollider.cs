@@ -19,7 +19,7 @@ public sealed class SphereCollider : ConvexCollider
 
     private float ScaledRadius(Vector3 scale)
     {
-        var s = Abs(scale);
+        var s = Vector3.Abs(scale);
         return Positive(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 
