@@ -34,14 +34,7 @@ public sealed class MeshCollider : Collider
                 throw new ArgumentException($"Mesh index {i} of '{owner}' is outside its {vertices.Length} vertices.", nameof(indices));
         _vertices = (Vector3[])vertices.Clone();
         _indices = (int[])indices.Clone();
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var v in _vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        _meshBounds = _vertices.Length == 0 ? default : Bounds.FromMinMax(min, max);
+        _meshBounds = Bounds.FromPoints(_vertices);
         MarkShapeDirty();
     }
 
