@@ -10,12 +10,7 @@ public sealed class BoxCollider : ConvexCollider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            MarkShapeDirty();
-        }
+        set => SetShapeValue(ref _size, value);
     }
 
     private Vector3 ScaledSize(Vector3 scale)

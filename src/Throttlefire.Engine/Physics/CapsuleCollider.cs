@@ -12,37 +12,21 @@ public sealed class CapsuleCollider : ConvexCollider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            MarkShapeDirty();
-        }
+        set => SetShapeValue(ref _radius, value);
     }
 
     /// <summary>Length from cap to cap; never less than the diameter.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            MarkShapeDirty();
-        }
+        set => SetShapeValue(ref _height, value);
     }
 
     /// <summary>The axis the capsule lies along: 0 = x, 1 = y, 2 = z.</summary>
     public int Direction
     {
         get => _direction;
-        set
-        {
-            int d = Mathx.Clamp(value, 0, 2);
-            if (_direction == d) return;
-            _direction = d;
-            MarkShapeDirty();
-        }
+        set => SetShapeValue(ref _direction, Mathx.Clamp(value, 0, 2));
     }
 
     // The physics capsule lies along its own y axis.

@@ -33,12 +33,7 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            MarkShapeDirty();
-        }
+        set => SetShapeValue(ref _isTrigger, value);
     }
 
     /// <summary>The rigid body this collider moves with; null for a static collider.</summary>
@@ -64,6 +59,14 @@ public abstract class Collider : Component
             if (body is { Registered: true }) return body;
         }
         return null;
+    }
+
+    /// <summary>Stores a value the shapes are built from; a change marks them for rebuilding.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkShapeDirty();
     }
 
     protected void MarkShapeDirty()
@@ -115,12 +118,7 @@ public abstract class ConvexCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            MarkShapeDirty();
-        }
+        set => SetShapeValue(ref _center, value);
     }
 
     internal ColliderShape? Shape => _shape;

@@ -9,12 +9,7 @@ public sealed class SphereCollider : ConvexCollider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            MarkShapeDirty();
-        }
+        set => SetShapeValue(ref _radius, value);
     }
 
     private float ScaledRadius(Vector3 scale)
