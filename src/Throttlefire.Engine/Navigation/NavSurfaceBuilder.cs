@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Throttlefire.Engine;
 
 /// <summary>
@@ -49,18 +51,11 @@ internal sealed class NavSurfaceBuilder
 
     private void Frame(List<Vector3> corners, Log? log)
     {
-        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
-        foreach (var p in corners)
-        {
-            minX = MathF.Min(minX, p.X);
-            minZ = MathF.Min(minZ, p.Z);
-            maxX = MathF.Max(maxX, p.X);
-            maxZ = MathF.Max(maxZ, p.Z);
-        }
-        _originX = (MathF.Floor(minX / _cell) - 1) * _cell;
-        _originZ = (MathF.Floor(minZ / _cell) - 1) * _cell;
-        _width = (int)MathF.Ceiling((maxX - _originX) / _cell) + 1;
-        _depth = (int)MathF.Ceiling((maxZ - _originZ) / _cell) + 1;
+        var (min, max) = Extent(CollectionsMarshal.AsSpan(corners));
+        _originX = (MathF.Floor(min.X / _cell) - 1) * _cell;
+        _originZ = (MathF.Floor(min.Z / _cell) - 1) * _cell;
+        _width = (int)MathF.Ceiling((max.X - _originX) / _cell) + 1;
+        _depth = (int)MathF.Ceiling((max.Z - _originZ) / _cell) + 1;
         int cap = Math.Max(16, _settings.MaxCellsPerSide);
         if (_width > cap || _depth > cap)
         {
@@ -82,11 +77,10 @@ internal sealed class NavSurfaceBuilder
         bool walkable = normal.Y / length >= _cosSlope;
         bool underside = normal.Y / length < -0.01f;
 
-        float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
-        float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
-        if (maxX < _originX || maxZ < _originZ || minX > _originX + _width * _cell || minZ > _originZ + _depth * _cell) return;
-        int z0 = Math.Clamp((int)MathF.Floor((minZ - _originZ) / _cell), 0, _depth - 1);
-        int z1 = Math.Clamp((int)MathF.Floor((maxZ - _originZ) / _cell), 0, _depth - 1);
+        var min = Vector3.Min(a, Vector3.Min(b, c));
+        var max = Vector3.Max(a, Vector3.Max(b, c));
+        if (max.X < _originX || max.Z < _originZ || min.X > _originX + _width * _cell || min.Z > _originZ + _depth * _cell) return;
+        int z0 = CellIndex(min.Z, _originZ, _depth), z1 = CellIndex(max.Z, _originZ, _depth);
 
         _poly[0] = a;
         _poly[1] = b;
@@ -99,14 +93,8 @@ internal sealed class NavSurfaceBuilder
             count = restCount;
             if (rowCount < 3) continue;
 
-            float rowMinX = float.PositiveInfinity, rowMaxX = float.NegativeInfinity;
-            for (int i = 0; i < rowCount; i++)
-            {
-                rowMinX = MathF.Min(rowMinX, _row[i].X);
-                rowMaxX = MathF.Max(rowMaxX, _row[i].X);
-            }
-            int x0 = Math.Clamp((int)MathF.Floor((rowMinX - _originX) / _cell), 0, _width - 1);
-            int x1 = Math.Clamp((int)MathF.Floor((rowMaxX - _originX) / _cell), 0, _width - 1);
+            var (rowMin, rowMax) = Extent(_row.AsSpan(0, rowCount));
+            int x0 = CellIndex(rowMin.X, _originX, _width), x1 = CellIndex(rowMax.X, _originX, _width);
             Array.Copy(_row, _rowPoly, rowCount);
             int left = rowCount;
             for (int x = x0; x <= x1 && left >= 3; x++)
@@ -115,12 +103,8 @@ internal sealed class NavSurfaceBuilder
                 (_rowPoly, _rowRest) = (_rowRest, _rowPoly);
                 left = restX;
                 if (cellCount < 3) continue;
-                float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
-                for (int i = 0; i < cellCount; i++)
-                {
-                    lo = MathF.Min(lo, _cellPoly[i].Y);
-                    hi = MathF.Max(hi, _cellPoly[i].Y);
-                }
+                var (cellMin, cellMax) = Extent(_cellPoly.AsSpan(0, cellCount));
+                float lo = cellMin.Y, hi = cellMax.Y;
                 float stand = hi;
                 if (walkable)
                 {
@@ -130,6 +114,21 @@ internal sealed class NavSurfaceBuilder
                 AddSpan(z * _width + x, lo, hi, walkable, underside, stand);
             }
         }
+    }
+
+    /// <summary>The cell along one axis that holds <paramref name="v"/>, kept inside the grid.</summary>
+    private int CellIndex(float v, float origin, int count) => Math.Clamp((int)MathF.Floor((v - origin) / _cell), 0, count - 1);
+
+    private static (Vector3 Min, Vector3 Max) Extent(ReadOnlySpan<Vector3> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        for (int i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        return (min, max);
     }
 
     /// <summary>Cuts a convex polygon by a grid line into the part at or below it and the part at or above it.</summary>
