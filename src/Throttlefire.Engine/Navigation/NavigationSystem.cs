@@ -87,15 +87,6 @@ public sealed class NavigationSystem : EngineSystem
     protected internal override void AfterUpdate()
     {
         if (_agents.Count == 0) return;
-        var surface = EnsureSurface();
-        float dt = Host.Time.DeltaTime;
-        _agents.BeginPass();
-        for (int i = 0; i < _agents.PassCount; i++)
-        {
-            if (_agents[i] is not { } agent) continue;
-            try { agent.Tick(this, surface, dt); }
-            catch (Exception e) { Host.ReportException(e, agent); }
-        }
-        _agents.EndPass();
+        _agents.Run(Host, (System: this, Surface: EnsureSurface(), Dt: Host.Time.DeltaTime), static (agent, s) => agent.Tick(s.System, s.Surface, s.Dt));
     }
 }
