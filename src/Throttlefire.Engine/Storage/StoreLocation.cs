@@ -9,20 +9,19 @@ public static class StoreLocation
     public static string DataFolder(string? overrideFolder = null)
     {
         if (!string.IsNullOrWhiteSpace(overrideFolder)) return System.IO.Path.GetFullPath(overrideFolder);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(baseDir, "throttlefire");
+        return GameFolderUnder("XDG_DATA_HOME", System.IO.Path.Combine(".local", "share"));
     }
 
     /// <summary>$XDG_CONFIG_HOME/throttlefire, else ~/.config/throttlefire.</summary>
-    public static string ConfigFolder()
+    public static string ConfigFolder() => GameFolderUnder("XDG_CONFIG_HOME", ".config");
+
+    /// <summary>The game's folder under the base a variable names (only an absolute one counts), else under the home folder.</summary>
+    private static string GameFolderUnder(string variable, string belowHome)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var xdg = Environment.GetEnvironmentVariable(variable);
         var baseDir = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
             ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), belowHome);
         return System.IO.Path.Combine(baseDir, "throttlefire");
     }
 
