@@ -14,20 +14,18 @@ internal sealed class PhysicsScene : IDisposable
 
     public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Dt));
 
-    public GameObject Box(Vector3 position, Vector3 size, float mass = 0f, int layer = 0, bool trigger = false, string name = "Box")
-    {
-        var obj = new GameObject(name) { Layer = layer };
-        obj.Transform.Position = position;
-        obj.Add(new BoxCollider { Size = size, IsTrigger = trigger });
-        if (mass > 0f) obj.Add(new RigidBody { Mass = mass });
-        return Host.Spawn(obj);
-    }
+    public GameObject Box(Vector3 position, Vector3 size, float mass = 0f, int layer = 0, bool trigger = false, string name = "Box") =>
+        Shape(new BoxCollider { Size = size, IsTrigger = trigger }, position, mass, layer, name);
 
-    public GameObject Sphere(Vector3 position, float radius, float mass = 0f, int layer = 0, bool trigger = false, string name = "Sphere")
+    public GameObject Sphere(Vector3 position, float radius, float mass = 0f, int layer = 0, bool trigger = false, string name = "Sphere") =>
+        Shape(new SphereCollider { Radius = radius, IsTrigger = trigger }, position, mass, layer, name);
+
+    /// <summary>One collider on a new object, static unless it has a mass.</summary>
+    private GameObject Shape(Collider collider, Vector3 position, float mass, int layer, string name)
     {
         var obj = new GameObject(name) { Layer = layer };
         obj.Transform.Position = position;
-        obj.Add(new SphereCollider { Radius = radius, IsTrigger = trigger });
+        obj.Add(collider);
         if (mass > 0f) obj.Add(new RigidBody { Mass = mass });
         return Host.Spawn(obj);
     }
