@@ -196,7 +196,7 @@ internal sealed unsafe class GpuResources : IDisposable
             // Missing normals stay zero: the shader then lights each facet by its own slope.
             nor[i] = normals.Length > 0 ? normals[v] : Vector3.Zero;
             tex[i] = uv.Length > 0 ? uv[v] : Vector2.Zero;
-            col[i] = colors.Length > 0 ? Pack(colors[v]) : 0xFFFFFFFFu;
+            col[i] = colors.Length > 0 ? Engine.Texture2D.Pack(colors[v]) : 0xFFFFFFFFu;
         }
         if (m.Tangents != null)
         {
@@ -218,24 +218,9 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    private static uint Pack(Engine.Color c) =>
-        Engine.Texture2D.ToByte(c.R) | (uint)Engine.Texture2D.ToByte(c.G) << 8 | (uint)Engine.Texture2D.ToByte(c.B) << 16 | (uint)Engine.Texture2D.ToByte(c.A) << 24;
-
     private static void UploadTexture(Engine.Texture2D texture, GpuTexture gpu)
     {
-        fixed (byte* pixels = texture.Pixels)
-        {
-            if (gpu.Texture.Id != 0 && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
-            {
-                RL.UpdateTexture(gpu.Texture, pixels);
-            }
-            else
-            {
-                if (gpu.Texture.Id != 0) RL.UnloadTexture(gpu.Texture);
-                uint id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
-        }
+        gpu.Texture = DeviceFormats.UploadTexture(gpu.Texture, texture.Pixels, texture.Width, texture.Height);
         var t = gpu.Texture;
         if (texture.Filter == Engine.TextureFilter.Bilinear)
         {

@@ -238,7 +238,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _material.Shader = shader;
         var texture = m.Texture ?? (particles ? host.GetSystem<RenderWorld>().DefaultParticleMaterial.Texture : null);
         _material.Maps[0].Texture = texture is null ? _white : _gpu.Texture(texture);
-        _material.Maps[0].Color = ToRaylib(m.Color);
+        _material.Maps[0].Color = DeviceFormats.ToRaylib(m.Color);
         RL.SetShaderValue(shader, at.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
         SetColor(shader, at.Emission, m.Emission);
         float blend = m.Additive ? 2f : m.Transparent ? 1f : 0f;
@@ -253,15 +253,12 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     {
         var lines = _frame.Lines;
         if (lines.Count == 0) return;
-        foreach (var (a, b, c) in lines) RL.DrawLine3D(a, b, ToRaylib(c));
+        foreach (var (a, b, c) in lines) RL.DrawLine3D(a, b, DeviceFormats.ToRaylib(c));
         Rlgl.DrawRenderBatchActive();
         Stats.DrawCalls++;
     }
 
     private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
-
-    private static Raylib_cs.Color ToRaylib(Engine.Color c) =>
-        new(Engine.Texture2D.ToByte(c.R), Engine.Texture2D.ToByte(c.G), Engine.Texture2D.ToByte(c.B), Engine.Texture2D.ToByte(c.A));
 
     private static void SetVec2(Shader s, int at, Vector2 v) => RL.SetShaderValue(s, at, v, ShaderUniformDataType.Vec2);
 
