@@ -87,12 +87,10 @@ public sealed class LaunchOptions
                     o.ScreenshotPath = Value() ?? throw Missing(arg);
                     break;
                 case "--seed":
-                    o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
-                        ? seed : throw Bad(arg, "a whole number");
+                    o.Seed = WholeNumber(Value(), arg);
                     break;
                 case "--character":
-                    o.Character = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var character)
-                        ? character : throw Bad(arg, "a whole number");
+                    o.Character = WholeNumber(Value(), arg);
                     break;
                 case "--seconds":
                     o.Seconds = PositiveFloat(Value(), arg);
@@ -125,6 +123,9 @@ public sealed class LaunchOptions
     private static FormatException Missing(string option) => new($"{option} needs a value.");
 
     private static FormatException Bad(string option, string what) => new($"{option} takes {what}.");
+
+    private static int WholeNumber(string? text, string option) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw Bad(option, "a whole number");
 
     private static float PositiveFloat(string? text, string option, bool allowZero = false)
     {

@@ -21,10 +21,9 @@ if (options.Help)
 ProcessValues.Reset();
 if (options.Touch) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
-var log = new Log();
+var host = new GameHost(seed: options.Seed);
 var dataFolder = StoreLocation.DataFolder(options.DataDir);
-var store = StoreLocation.OpenStore(dataFolder, log.Warning);
-var host = new GameHost(store, seed: options.Seed);
+host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 GameContent.RegisterScenes(host.Scenes);
 
 string scene = options.Scene ?? GameContent.DefaultScene;
@@ -82,5 +81,5 @@ else
 }
 
 if (options.ReportPath is not null) report.Write(options.ReportPath);
-(store as IDisposable)?.Dispose();
+(host.Store as IDisposable)?.Dispose();
 return 0;

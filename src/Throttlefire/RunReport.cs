@@ -34,7 +34,8 @@ public sealed class RunReport(GameHost host, IReadOnlyList<IReportSection> secti
         }
         while (host.Time.GameTimeD >= _nextSample - 1e-9)
         {
-            foreach (var s in sections) s.Sample(host, _nextSample);
+            // Indexed: a foreach over the interface would allocate an enumerator inside the measured frames.
+            for (int i = 0; i < sections.Count; i++) sections[i].Sample(host, _nextSample);
             _nextSample += 1.0;
         }
     }

@@ -32,16 +32,13 @@ public sealed class RaylibInput : IDesktopLayer, IInputSource
         (EnginePadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     ];
 
-    private readonly InterfaceSystem _interface;
     private readonly InputSnapshot _devices = new();
     private bool _open;
 
     /// <summary>Takes over the host's input; a script, when given, plays on top of the devices.</summary>
     public RaylibInput(GameHost host, IInputSource? script = null)
     {
-        _interface = host.GetSystem<InterfaceSystem>();
-        var input = host.GetSystem<InputSystem>();
-        input.Source = script is null ? this : new MergedInputSource(this, script);
+        host.GetSystem<InputSystem>().Source = script is null ? this : new MergedInputSource(this, script);
     }
 
     public int Order => -100;
@@ -58,7 +55,6 @@ public sealed class RaylibInput : IDesktopLayer, IInputSource
             if (KeyMap[i] != KeyboardKey.Null) _devices.Keys[i] = RL.IsKeyDown(KeyMap[i]);
         ReadPointers();
         ReadGamepad();
-        _interface.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     public void Read(InputSnapshot into, double realTime) => into.CopyFrom(_devices);

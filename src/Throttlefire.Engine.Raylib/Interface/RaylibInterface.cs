@@ -4,11 +4,6 @@ using RL = Raylib_cs.Raylib;
 
 namespace Throttlefire.Engine.Raylib;
 
-// The engine has texture types of the same names; here they are the device's.
-using Texture2D = Raylib_cs.Texture2D;
-using TextureFilter = Raylib_cs.TextureFilter;
-using TextureWrap = Raylib_cs.TextureWrap;
-
 /// <summary>
 /// Draws the on-screen interface over the world: the engine's draw list as textured triangles and
 /// text, in order. Code-made textures are uploaded on first use and again when they change.
@@ -19,7 +14,7 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
     // batch's texture, so each triangle goes in as a quad whose last corner repeats.
     private const int Quads = 7;
 
-    private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UiTexture, (Raylib_cs.Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly InterfaceSystem _interface = host.GetSystem<InterfaceSystem>();
     private UiFonts? _fonts;
 
@@ -57,7 +52,7 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
     private void DrawTriangles(UiDrawList list, in UiCommand command)
     {
         uint texture = command.Texture is { } t ? TextureOf(t).Id : Rlgl.GetTextureIdDefault();
-        var c = ToRaylib(command.Color);
+        var c = DeviceFormats.ToRaylib(command.Color);
         Rlgl.CheckRenderBatchLimit(command.Count / 3 * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
@@ -96,9 +91,9 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
         {
             var shadowColor = label.ShadowColor with { A = label.ShadowColor.A * command.Color.A };
             var offset = new Vector2(1f, 1f) * MathF.Max(1f, size * 0.05f);
-            RL.DrawTextPro(font, text, at + offset, Vector2.Zero, degrees, size, 0f, ToRaylib(shadowColor));
+            RL.DrawTextPro(font, text, at + offset, Vector2.Zero, degrees, size, 0f, DeviceFormats.ToRaylib(shadowColor));
         }
-        RL.DrawTextPro(font, text, at, Vector2.Zero, degrees, size, 0f, ToRaylib(command.Color));
+        RL.DrawTextPro(font, text, at, Vector2.Zero, degrees, size, 0f, DeviceFormats.ToRaylib(command.Color));
     }
 
     private static (float X, float Y) Fractions(TextAlignment alignment)
@@ -107,35 +102,17 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
         return ((i % 3) * 0.5f, (i / 3) * 0.5f);
     }
 
-    private unsafe Texture2D TextureOf(UiTexture source)
+    private Raylib_cs.Texture2D TextureOf(UiTexture source)
     {
-        if (_textures.TryGetValue(source, out var cached))
+        _textures.TryGetValue(source, out var cached);
+        if (cached.Texture.Id != 0 && cached.Version == source.Version) return cached.Texture;
+        var texture = DeviceFormats.UploadTexture(cached.Texture, source.Pixels, source.Width, source.Height);
+        if (cached.Texture.Id == 0)
         {
-            if (cached.Version == source.Version) return cached.Texture;
-            RL.UpdateTexture(cached.Texture, source.Pixels);
-            _textures[source] = (cached.Texture, source.Version);
-            return cached.Texture;
+            RL.SetTextureFilter(texture, source.Smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
+            RL.SetTextureWrap(texture, Raylib_cs.TextureWrap.Clamp);
         }
-        Texture2D texture;
-        fixed (byte* pixels = source.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
-        }
-        RL.SetTextureFilter(texture, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures[source] = (texture, source.Version);
         return texture;
     }
-
-    internal static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Mathx.Clamp01(v) * 255f);
 }

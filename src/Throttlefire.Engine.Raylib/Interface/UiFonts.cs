@@ -4,11 +4,6 @@ using RL = Raylib_cs.Raylib;
 
 namespace Throttlefire.Engine.Raylib;
 
-// The engine has texture types of the same names; here they are the device's.
-using Texture2D = Raylib_cs.Texture2D;
-using TextureFilter = Raylib_cs.TextureFilter;
-using TextureWrap = Raylib_cs.TextureWrap;
-
 /// <summary>
 /// The interface's fonts: DejaVu Sans (regular and bold) rasterised at a few sizes, each label drawn
 /// from the nearest size at or above its own and scaled down smoothly; Raylib's built-in font when
@@ -57,7 +52,7 @@ internal sealed class UiFonts : IDisposable
     private static Font Load(string path, int size, int[] codepoints)
     {
         var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         return font;
     }
 

@@ -15,9 +15,6 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly Dictionary<Engine.Mesh, GpuMesh> _meshes = [];
     private readonly Dictionary<Engine.Texture2D, GpuTexture> _textures = [];
     private readonly Dictionary<ParticleSystem, GpuParticles> _particles = [];
-    private readonly List<Engine.Mesh> _staleMeshes = [];
-    private readonly List<Engine.Texture2D> _staleTextures = [];
-    private readonly List<ParticleSystem> _staleParticles = [];
     private long _frame;
 
     /// <summary>The most quads one 16-bit index buffer reaches.</summary>
@@ -62,7 +59,7 @@ internal sealed unsafe class GpuResources : IDisposable
         int quads = Math.Min(system.QuadCount, MaxQuads);
         if (!_particles.TryGetValue(system, out var gpu) || gpu.Capacity < quads)
         {
-            if (gpu is not null) RL.UnloadMesh(gpu.Mesh);
+            gpu?.Unload();
             gpu = new GpuParticles(Math.Clamp(system.MaxParticles, quads, MaxQuads));
             _particles[system] = gpu;
         }
@@ -81,30 +78,20 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private void ReleaseUsedBefore(long before)
     {
-        foreach (var (mesh, gpu) in _meshes)
-            if (gpu.LastUsed < before) _staleMeshes.Add(mesh);
-        foreach (var mesh in _staleMeshes)
+        Release(_meshes, before);
+        Release(_textures, before);
+        Release(_particles, before);
+    }
+
+    private static void Release<TKey, TGpu>(Dictionary<TKey, TGpu> uploaded, long before) where TKey : notnull where TGpu : GpuEntry
+    {
+        // Removing the current entry does not disturb a dictionary's enumeration.
+        foreach (var (key, gpu) in uploaded)
         {
-            _meshes[mesh].Unload();
-            _meshes.Remove(mesh);
+            if (gpu.LastUsed >= before) continue;
+            gpu.Unload();
+            uploaded.Remove(key);
         }
-        _staleMeshes.Clear();
-        foreach (var (texture, gpu) in _textures)
-            if (gpu.LastUsed < before) _staleTextures.Add(texture);
-        foreach (var texture in _staleTextures)
-        {
-            RL.UnloadTexture(_textures[texture].Texture);
-            _textures.Remove(texture);
-        }
-        _staleTextures.Clear();
-        foreach (var (system, gpu) in _particles)
-            if (gpu.LastUsed < before) _staleParticles.Add(system);
-        foreach (var system in _staleParticles)
-        {
-            RL.UnloadMesh(_particles[system].Mesh);
-            _particles.Remove(system);
-        }
-        _staleParticles.Clear();
     }
 
     private static void Upload(Engine.Mesh mesh, GpuMesh gpu)
@@ -196,7 +183,7 @@ internal sealed unsafe class GpuResources : IDisposable
             // Missing normals stay zero: the shader then lights each facet by its own slope.
             nor[i] = normals.Length > 0 ? normals[v] : Vector3.Zero;
             tex[i] = uv.Length > 0 ? uv[v] : Vector2.Zero;
-            col[i] = colors.Length > 0 ? Pack(colors[v]) : 0xFFFFFFFFu;
+            col[i] = colors.Length > 0 ? Engine.Texture2D.Pack(colors[v]) : 0xFFFFFFFFu;
         }
         if (m.Tangents != null)
         {
@@ -218,24 +205,9 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    private static uint Pack(Engine.Color c) =>
-        Engine.Texture2D.ToByte(c.R) | (uint)Engine.Texture2D.ToByte(c.G) << 8 | (uint)Engine.Texture2D.ToByte(c.B) << 16 | (uint)Engine.Texture2D.ToByte(c.A) << 24;
-
     private static void UploadTexture(Engine.Texture2D texture, GpuTexture gpu)
     {
-        fixed (byte* pixels = texture.Pixels)
-        {
-            if (gpu.Texture.Id != 0 && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
-            {
-                RL.UpdateTexture(gpu.Texture, pixels);
-            }
-            else
-            {
-                if (gpu.Texture.Id != 0) RL.UnloadTexture(gpu.Texture);
-                uint id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
-        }
+        gpu.Texture = DeviceFormats.UploadTexture(gpu.Texture, texture.Pixels, texture.Width, texture.Height);
         var t = gpu.Texture;
         if (texture.Filter == Engine.TextureFilter.Bilinear)
         {
@@ -249,19 +221,26 @@ internal sealed unsafe class GpuResources : IDisposable
         gpu.Version = texture.Version;
     }
 
-    private sealed class GpuMesh
+    /// <summary>Something on the GPU for one engine object, freed when it has not been drawn for a while.</summary>
+    private abstract class GpuEntry
+    {
+        public long LastUsed;
+
+        public abstract void Unload();
+    }
+
+    private sealed class GpuMesh : GpuEntry
     {
         public int Version = -1;
         public bool Uploaded;
         public bool Dynamic;
-        public long LastUsed;
         public int Topology;
         public bool Tangents;
         public List<MeshChunk> Chunks = [];
         public Raylib_cs.Mesh[][] BySubMesh = [];
         public readonly List<Raylib_cs.Mesh> All = [];
 
-        public void Unload()
+        public override void Unload()
         {
             foreach (var m in All) RL.UnloadMesh(m);
             All.Clear();
@@ -271,14 +250,15 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    private sealed class GpuTexture
+    private sealed class GpuTexture : GpuEntry
     {
         public int Version = -1;
-        public long LastUsed;
         public Raylib_cs.Texture2D Texture;
+
+        public override void Unload() => RL.UnloadTexture(Texture);
     }
 
-    private sealed class GpuParticles
+    private sealed class GpuParticles : GpuEntry
     {
         public GpuParticles(int capacity)
         {
@@ -312,6 +292,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
         public int Capacity { get; }
         public Raylib_cs.Mesh Mesh { get; }
-        public long LastUsed;
+
+        public override void Unload() => RL.UnloadMesh(Mesh);
     }
 }

@@ -35,6 +35,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly RenderFrame _frame = new();
+    private readonly RenderWorld _scene = host.GetSystem<RenderWorld>();
     private GpuResources _gpu = null!;
     private Shader _world;
     private Shader _instanced;
@@ -93,7 +94,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         if (width <= 0 || height <= 0) return;
 
         long start = Stopwatch.GetTimestamp();
-        host.GetSystem<RenderWorld>().BuildFrame(camera, width / (float)height, _frame);
+        _scene.BuildFrame(camera, width / (float)height, _frame);
         long prepared = Stopwatch.GetTimestamp();
 
         _gpu.BeginFrame();
@@ -155,7 +156,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         SetColor(_sky, _skyAt.Horizon, s.SkyHorizon);
         SetColor(_sky, _skyAt.Ground, s.FogColor);
         SetVec3(_sky, _skyAt.SunDir, sun?.Direction ?? -Vector3.UnitY);
-        SetVec3(_sky, _skyAt.SunColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
+        SetVec3(_sky, _skyAt.SunColor, SunColor());
         RL.SetShaderValue(_sky, _skyAt.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
         RL.BeginShaderMode(_sky);
         RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), Raylib_cs.Color.White);
@@ -169,7 +170,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         var sun = _frame.Sun;
         SetVec3(shader, at.ViewPos, _frame.View.Position);
         SetVec3(shader, at.SunDir, sun is null ? -Vector3.UnitY : Mathx.NormalizeSafe(sun.Direction));
-        SetVec3(shader, at.SunColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
+        SetVec3(shader, at.SunColor, SunColor());
         SetColor(shader, at.AmbientSky, s.AmbientSky);
         SetColor(shader, at.AmbientGround, s.AmbientGround);
         SetColor(shader, at.FogColor, s.FogColor);
@@ -236,9 +237,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         var shader = pass == Pass.Instanced ? _instanced : _world;
         var at = pass == Pass.Instanced ? _instancedAt : _worldAt;
         _material.Shader = shader;
-        var texture = m.Texture ?? (particles ? host.GetSystem<RenderWorld>().DefaultParticleMaterial.Texture : null);
+        var texture = m.Texture ?? (particles ? _scene.DefaultParticleMaterial.Texture : null);
         _material.Maps[0].Texture = texture is null ? _white : _gpu.Texture(texture);
-        _material.Maps[0].Color = ToRaylib(m.Color);
+        _material.Maps[0].Color = DeviceFormats.ToRaylib(m.Color);
         RL.SetShaderValue(shader, at.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
         SetColor(shader, at.Emission, m.Emission);
         float blend = m.Additive ? 2f : m.Transparent ? 1f : 0f;
@@ -253,15 +254,15 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     {
         var lines = _frame.Lines;
         if (lines.Count == 0) return;
-        foreach (var (a, b, c) in lines) RL.DrawLine3D(a, b, ToRaylib(c));
+        foreach (var (a, b, c) in lines) RL.DrawLine3D(a, b, DeviceFormats.ToRaylib(c));
         Rlgl.DrawRenderBatchActive();
         Stats.DrawCalls++;
     }
 
-    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    /// <summary>The sun's colour times its intensity; black without a sun.</summary>
+    private Vector3 SunColor() => _frame.Sun is { } sun ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
 
-    private static Raylib_cs.Color ToRaylib(Engine.Color c) =>
-        new(Engine.Texture2D.ToByte(c.R), Engine.Texture2D.ToByte(c.G), Engine.Texture2D.ToByte(c.B), Engine.Texture2D.ToByte(c.A));
+    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
 
     private static void SetVec2(Shader s, int at, Vector2 v) => RL.SetShaderValue(s, at, v, ShaderUniformDataType.Vec2);
 

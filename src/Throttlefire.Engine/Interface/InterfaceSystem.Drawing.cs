@@ -136,7 +136,7 @@ public sealed partial class InterfaceSystem
             float at = start + (clockwise ? done : -done);
             foreach (float corner in corners)
             {
-                float ahead = clockwise ? Wrap(corner - at) : Wrap(at - corner);
+                float ahead = Mathx.Wrap(clockwise ? corner - at : at - corner, MathF.Tau);
                 if (ahead > 1e-5f && ahead < step) step = ahead;
             }
             done += step;
@@ -144,12 +144,6 @@ public sealed partial class InterfaceSystem
             AddTriangle(node, box, center, previous, next);
             previous = next;
         }
-    }
-
-    private static float Wrap(float a)
-    {
-        a %= MathF.Tau;
-        return a < 0f ? a + MathF.Tau : a;
     }
 
     private static Vector2 EdgePoint(Vector2 center, Vector2 half, float angle)

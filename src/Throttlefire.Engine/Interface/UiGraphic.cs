@@ -43,10 +43,10 @@ public sealed class UiTexture
     public void SetPixel(int x, int y, Color c)
     {
         int i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(c.R);
-        Pixels[i + 1] = ToByte(c.G);
-        Pixels[i + 2] = ToByte(c.B);
-        Pixels[i + 3] = ToByte(c.A);
+        Pixels[i] = Texture2D.ToByte(c.R);
+        Pixels[i + 1] = Texture2D.ToByte(c.G);
+        Pixels[i + 2] = Texture2D.ToByte(c.B);
+        Pixels[i + 3] = Texture2D.ToByte(c.A);
     }
 
     /// <summary>Call after changing <see cref="Pixels"/> directly.</summary>
@@ -61,6 +61,4 @@ public sealed class UiTexture
                 t.SetPixel(x, y, paint((x + 0.5f) / width, (y + 0.5f) / height));
         return t;
     }
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Mathx.Clamp01(v) * 255f);
 }

@@ -432,16 +432,13 @@ public sealed class ParticleSystem : Component
             _quadPositions[v + 1] = pos + side - along;
             _quadPositions[v + 2] = pos + side + along;
             _quadPositions[v + 3] = pos - side + along;
-            uint packed = Pack(color);
+            uint packed = Texture2D.Pack(color);
             _quadColors[v] = packed;
             _quadColors[v + 1] = packed;
             _quadColors[v + 2] = packed;
             _quadColors[v + 3] = packed;
         }
     }
-
-    private static uint Pack(Color c) =>
-        Texture2D.ToByte(c.R) | (uint)Texture2D.ToByte(c.G) << 8 | (uint)Texture2D.ToByte(c.B) << 16 | (uint)Texture2D.ToByte(c.A) << 24;
 }
 
 /// <summary>One particle, in its system's simulation space.</summary>

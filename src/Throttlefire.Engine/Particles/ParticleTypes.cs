@@ -32,16 +32,8 @@ public sealed class FloatCurve
 
     public float Evaluate(float t)
     {
-        var keys = _keys;
-        if (t <= keys[0].Time) return keys[0].Value;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            if (t > keys[i].Time) continue;
-            var (t0, v0) = keys[i - 1];
-            var (t1, v1) = keys[i];
-            return t1 > t0 ? Mathx.LerpUnclamped(v0, v1, (t - t0) / (t1 - t0)) : v1;
-        }
-        return keys[^1].Value;
+        var (from, to, f) = CurveKeys.Around(_keys, t);
+        return Mathx.LerpUnclamped(_keys[from].Value, _keys[to].Value, f);
     }
 }
 
@@ -62,16 +54,28 @@ public sealed class ColorGradient
 
     public Color Evaluate(float t)
     {
-        var keys = _keys;
-        if (t <= keys[0].Time) return keys[0].Color;
+        var (from, to, f) = CurveKeys.Around(_keys, t);
+        return Color.Lerp(_keys[from].Color, _keys[to].Color, f);
+    }
+}
+
+/// <summary>The key search shared by curves and gradients.</summary>
+internal static class CurveKeys
+{
+    /// <summary>
+    /// The two keys (sorted by time) that <paramref name="t"/> lies between and how far it is from the
+    /// first to the second; before the first key or after the last, that key twice.
+    /// </summary>
+    public static (int From, int To, float Fraction) Around<T>((float Time, T Value)[] keys, float t)
+    {
+        if (t <= keys[0].Time) return (0, 0, 0f);
         for (int i = 1; i < keys.Length; i++)
         {
             if (t > keys[i].Time) continue;
-            var (t0, c0) = keys[i - 1];
-            var (t1, c1) = keys[i];
-            return t1 > t0 ? Color.Lerp(c0, c1, (t - t0) / (t1 - t0)) : c1;
+            float t0 = keys[i - 1].Time, t1 = keys[i].Time;
+            return t1 > t0 ? (i - 1, i, (t - t0) / (t1 - t0)) : (i, i, 0f);
         }
-        return keys[^1].Color;
+        return (keys.Length - 1, keys.Length - 1, 0f);
     }
 }
 

@@ -23,7 +23,7 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToViewport(Vector3 world, float aspect)
     {
-        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var local = Transform.InverseTransformDirection(world - Transform.Position);
         if (local.Z <= 1e-6f) return new Vector3(0.5f, 0.5f, local.Z);
         float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
         float x = local.X / (local.Z * tanHalf * aspect);

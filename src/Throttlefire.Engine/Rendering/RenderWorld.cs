@@ -125,7 +125,7 @@ public sealed class RenderWorld : EngineSystem
             {
                 var ps = systems[i];
                 if (ps.ParticleCount == 0) continue;
-                    var bounds = ps.WorldBounds;
+                var bounds = ps.WorldBounds;
                 if (!frustum.Intersects(bounds)) { frame.Culled++; continue; }
                 var material = ps.Material ?? DefaultParticleMaterial;
                 ps.BuildQuads(view, sortBackToFront: !material.Additive);

@@ -63,6 +63,9 @@ public sealed class Texture2D
     }
 
     public static byte ToByte(float channel) => (byte)(Mathx.Clamp01(channel) * 255f + 0.5f);
+
+    /// <summary>The colour as four bytes r, g, b, a in memory order (one little-endian word), as vertex colours go up.</summary>
+    public static uint Pack(Color c) => ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
 }
 
 /// <summary>Textures the art direction asks for, generated: checkers, stripes, noise, a soft dot for particles.</summary>
