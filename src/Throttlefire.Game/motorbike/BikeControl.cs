@@ -124,6 +124,7 @@ public sealed partial class BikeControl : Component
         result.collider = colliderObject.AddComponent<WheelCollider>();
         result.drive = drive;
         result.wheel = wheel;
+        result.crashCollider = wheel.GameObject.GetComponent<Collider>();
         result.axle = axle;
         result.maxSteer = maxSteer;
         result.startPos = axle.LocalPosition;
