@@ -48,9 +48,6 @@ public static class TestTrackScene
     /// <summary>The start on the main straight, heading +z.</summary>
     public static void Build(GameHost host) => Build(host, new Vector3(0f, 0f, 0f), 0f);
 
-    /// <summary>A builder that puts the motorbike's wheels on the ground at <paramref name="start"/>, heading <paramref name="headingDegrees"/>.</summary>
-    public static SceneBuilder StartingAt(Vector3 start, float headingDegrees) => host => Build(host, start, headingDegrees);
-
     /// <summary>The ground height of the track under a point (the hills and the kicker, else 0).</summary>
     public static float GroundHeight(float x, float z)
     {
@@ -64,6 +61,7 @@ public static class TestTrackScene
         return 0f;
     }
 
+    /// <summary>The track with the motorbike's wheels on the ground at <paramref name="start"/>, heading <paramref name="headingDegrees"/>.</summary>
     public static void Build(GameHost host, Vector3 start, float headingDegrees)
     {
         SetTheLook(host.GetSystem<RenderSettings>());

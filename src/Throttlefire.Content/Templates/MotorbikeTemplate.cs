@@ -44,8 +44,6 @@ public static class MotorbikeTemplate
     public static GameObject ForCharacter(int characterId) =>
         characterId == 1 ? Create(MotorbikePalette.Teal, RiderLook.Second) : Create(MotorbikePalette.Red, RiderLook.First);
 
-    public static Template For(MotorbikePalette palette, RiderLook rider) => () => Create(palette, rider);
-
     public static GameObject Create(MotorbikePalette palette, RiderLook rider)
     {
         var root = new GameObject("Motorbike") { Tag = Tags.Player };
