@@ -19,8 +19,8 @@ public static class EngineShowcaseScene
     public static void Build(GameHost host)
     {
         SetTheLook(host.GetSystem<RenderSettings>());
-        Spawn(host, Sun());
-        Spawn(host, Terrain());
+        host.Spawn(Sun());
+        host.Spawn(Terrain());
         BuildProps(host);
         BuildTransparent(host);
         BuildEffects(host);
@@ -28,7 +28,7 @@ public static class EngineShowcaseScene
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Add(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 400f });
         camera.Add(new OrbitCamera { target = new Vector3(0f, 1.6f, 0f), radius = 17f, height = 5.5f, startDegrees = 318f, degreesPerSecond = 6f });
-        Spawn(host, camera);
+        host.Spawn(camera);
         ShowcaseInterface.Build(host);
     }
 
@@ -54,7 +54,7 @@ public static class EngineShowcaseScene
             o.Transform.LocalPosition = new Vector3(x, 2f + (i % 3), z);
             o.Add(new MeshRenderer { Mesh = i % 2 == 0 ? boxMesh : ballMesh, Material = paints[i % paints.Length] });
             o.Add(new Spinner { degreesPerSecond = 30f + i % 60 });
-            Spawn(host, o);
+            host.Spawn(o);
         }
         const int perSystem = 500;
         for (int made = 0, k = 0; made < particles; made += perSystem, k++)
@@ -78,7 +78,7 @@ public static class EngineShowcaseScene
                 SimulationSpace = ParticleSpace.World,
                 Material = new Material("Load sparks") { Additive = true, Unlit = true },
             });
-            Spawn(host, fountain);
+            host.Spawn(fountain);
         }
     }
 
@@ -178,14 +178,14 @@ public static class EngineShowcaseScene
         var barrelBlue = new Material("Barrel blue") { Color = Color.FromBytes(40, 86, 160) };
 
         // A rock arch.
-        Spawn(host, Prop("Arch left", Primitives.Box(new Vector3(1.6f, 5f, 1.8f)), rock, new Vector3(-7.6f, 2.5f, 7.2f), -28f, isStatic: true));
-        Spawn(host, Prop("Arch right", Primitives.Box(new Vector3(1.6f, 5.4f, 1.8f)), rock, new Vector3(-1.9f, 2.7f, 10.2f), -28f, isStatic: true));
-        Spawn(host, Prop("Arch top", Primitives.Box(new Vector3(8.2f, 1.4f, 2.2f)), rock, new Vector3(-4.75f, 5.6f, 8.7f), -28f, isStatic: true));
+        host.Spawn(Prop("Arch left", Primitives.Box(new Vector3(1.6f, 5f, 1.8f)), rock, new Vector3(-7.6f, 2.5f, 7.2f), -28f, isStatic: true));
+        host.Spawn(Prop("Arch right", Primitives.Box(new Vector3(1.6f, 5.4f, 1.8f)), rock, new Vector3(-1.9f, 2.7f, 10.2f), -28f, isStatic: true));
+        host.Spawn(Prop("Arch top", Primitives.Box(new Vector3(8.2f, 1.4f, 2.2f)), rock, new Vector3(-4.75f, 5.6f, 8.7f), -28f, isStatic: true));
 
         // A wooden ramp and barrels beside it.
         var ramp = Prop("Ramp", Primitives.Box(new Vector3(3f, 0.3f, 5f)), wood, new Vector3(4.5f, 0.7f, 2.5f), -10f, isStatic: true);
         ramp.Transform.LocalEulerAngles = new Vector3(-14f, -20f, 0f);
-        Spawn(host, ramp);
+        host.Spawn(ramp);
         var barrel = BarrelMesh();
         var rim = new Material("Barrel rim") { Color = Color.FromBytes(70, 70, 76) };
         for (int i = 0; i < 5; i++)
@@ -194,16 +194,16 @@ public static class EngineShowcaseScene
             o.Transform.LocalPosition = new Vector3(7.6f + (i % 2) * 1.1f, 0.55f, -3.5f + i * 1.05f);
             o.Transform.LocalEulerAngles = new Vector3(0f, i * 17f, 0f);
             o.Add(new MeshRenderer { Mesh = barrel, Materials = [i % 3 == 1 ? barrelBlue : barrelRed, rim], Static = true });
-            Spawn(host, o);
+            host.Spawn(o);
         }
 
         // Cacti: a trunk and two arms each, made one mesh.
         foreach (var (x, z, h) in new[] { (-11f, -1f, 3.2f), (11.5f, -8.5f, 2.6f), (3f, 11f, 3.6f), (12f, 8f, 2.9f), (-9.5f, -9f, 2.4f) })
-            Spawn(host, Prop("Cactus", CactusMesh(h), cactus, new Vector3(x, 0f, z), x * 13f, isStatic: true));
+            host.Spawn(Prop("Cactus", CactusMesh(h), cactus, new Vector3(x, 0f, z), x * 13f, isStatic: true));
 
         // A flag on the arch, reshaped every frame.
         var flagTop = new Vector3(-4.75f, 6.3f, 8.7f);
-        Spawn(host, Prop("Flag pole", Primitives.Cylinder(0.07f, 2.6f, 6), new Material("Pole") { Color = Color.FromBytes(220, 220, 226) }, flagTop + new Vector3(0f, 1.3f, 0f), 0f, isStatic: true));
+        host.Spawn(Prop("Flag pole", Primitives.Cylinder(0.07f, 2.6f, 6), new Material("Pole") { Color = Color.FromBytes(220, 220, 226) }, flagTop + new Vector3(0f, 1.3f, 0f), 0f, isStatic: true));
         var flag = new GameObject("Flag");
         flag.Transform.LocalPosition = flagTop + new Vector3(1.1f, 2f, 0f);
         flag.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
@@ -213,7 +213,7 @@ public static class EngineShowcaseScene
             Material = new Material("Flag") { Texture = ProceduralTextures.Stripes(32, 2, Color.FromBytes(220, 40, 40), Color.White), DoubleSided = true },
         });
         flag.Add(new WavingFlag());
-        Spawn(host, flag);
+        host.Spawn(flag);
 
         // Pick-ups: a gold point ring, a diamond, an energy cross, a power-up crate.
         var gold = new Material("Gold") { Color = Color.FromBytes(255, 196, 48), Emission = Color.FromBytes(70, 48, 0) };
@@ -224,13 +224,13 @@ public static class EngineShowcaseScene
         ring.Transform.SetParent(ringHolder.Transform, worldPositionStays: false);
         ringHolder.Add(new Spinner { degreesPerSecond = 70f, bobHeight = 0.25f });
         ringHolder.Add(new BoundsOutline { color = Color.FromBytes(255, 240, 120) });
-        Spawn(host, ringHolder);
+        host.Spawn(ringHolder);
 
         var diamondMaterial = new Material("Diamond") { Color = Color.FromBytes(70, 226, 255), Emission = Color.FromBytes(0, 60, 90) };
         var diamond = Prop("Diamond", Primitives.Sphere(0.6f, 4, 2), diamondMaterial, new Vector3(-3f, 1.6f, -1.5f), 0f, isStatic: false);
         diamond.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
         diamond.Add(new Spinner { degreesPerSecond = 120f, bobHeight = 0.2f, bobSpeed = 3f });
-        Spawn(host, diamond);
+        host.Spawn(diamond);
 
         var energy = new Material("Energy") { Color = Color.FromBytes(80, 230, 90), Emission = Color.FromBytes(20, 90, 20) };
         var cross = new GameObject("Energy");
@@ -238,22 +238,22 @@ public static class EngineShowcaseScene
         AddChild(cross, Primitives.Box(new Vector3(0.35f, 1.1f, 0.35f)), energy, Vector3.Zero, Quaternion.Identity);
         AddChild(cross, Primitives.Box(new Vector3(1.1f, 0.35f, 0.35f)), energy, Vector3.Zero, Quaternion.Identity);
         cross.Add(new Spinner { degreesPerSecond = -75f, bobHeight = 0.15f });
-        Spawn(host, cross);
+        host.Spawn(cross);
 
         var crate = Prop("Power-up crate", Primitives.Box(1f), new Material("Crate") { Color = Color.FromBytes(236, 170, 40), Texture = CrateTexture() }, new Vector3(1.6f, 0.5f, -4.2f), 25f, isStatic: false);
-        Spawn(host, crate);
+        host.Spawn(crate);
 
         // A checkered start banner on two posts, and a force platform whose chevrons scroll.
         var post = new Material("Post") { Color = Color.FromBytes(230, 230, 235) };
-        Spawn(host, Prop("Banner post left", Primitives.Cylinder(0.12f, 3.6f, 8), post, new Vector3(2.4f, 1.8f, 10.5f), 0f, isStatic: true));
-        Spawn(host, Prop("Banner post right", Primitives.Cylinder(0.12f, 3.6f, 8), post, new Vector3(7.6f, 1.8f, 10.5f), 0f, isStatic: true));
+        host.Spawn(Prop("Banner post left", Primitives.Cylinder(0.12f, 3.6f, 8), post, new Vector3(2.4f, 1.8f, 10.5f), 0f, isStatic: true));
+        host.Spawn(Prop("Banner post right", Primitives.Cylinder(0.12f, 3.6f, 8), post, new Vector3(7.6f, 1.8f, 10.5f), 0f, isStatic: true));
         var checker = new Material("Checker") { Texture = ProceduralTextures.Checker(64, 8, Color.White, Color.FromBytes(30, 30, 34)), TextureScale = new Vector2(4f, 1f) };
-        Spawn(host, Prop("Banner", Primitives.Box(new Vector3(5.2f, 0.9f, 0.08f)), checker, new Vector3(5f, 3.2f, 10.5f), 0f, isStatic: true));
+        host.Spawn(Prop("Banner", Primitives.Box(new Vector3(5.2f, 0.9f, 0.08f)), checker, new Vector3(5f, 3.2f, 10.5f), 0f, isStatic: true));
 
         var chevrons = new Material("Belt") { Texture = ProceduralTextures.Stripes(64, 3, Color.FromBytes(250, 210, 40), Color.FromBytes(40, 40, 46)), TextureScale = new Vector2(2f, 1f) };
         var belt = Prop("Force platform", Primitives.Box(new Vector3(2.4f, 0.25f, 4f)), chevrons, new Vector3(4.5f, 0.12f, -8f), 60f, isStatic: false);
         belt.Add(new TextureScroller { speed = 0.8f });
-        Spawn(host, belt);
+        host.Spawn(belt);
     }
 
     private static Mesh CactusMesh(float height)
@@ -293,13 +293,13 @@ public static class EngineShowcaseScene
     private static void BuildTransparent(GameHost host)
     {
         var glass = new Material("Glass") { Color = Color.FromBytes(110, 185, 255, 120), Transparent = true };
-        Spawn(host, Prop("Glass panel", Primitives.Box(new Vector3(3.2f, 2.2f, 0.1f)), glass, new Vector3(0.6f, 1.3f, 1.2f), -30f, isStatic: false));
+        host.Spawn(Prop("Glass panel", Primitives.Box(new Vector3(3.2f, 2.2f, 0.1f)), glass, new Vector3(0.6f, 1.3f, 1.2f), -30f, isStatic: false));
 
         var bubble = new Material("Shield bubble") { Color = Color.FromBytes(120, 240, 255, 70), Transparent = true, Emission = Color.FromBytes(0, 30, 40) };
-        Spawn(host, Prop("Bubble", Primitives.Sphere(1.3f, 20, 12, smooth: true), bubble, new Vector3(-3f, 1.7f, -1.5f), 0f, isStatic: false));
+        host.Spawn(Prop("Bubble", Primitives.Sphere(1.3f, 20, 12, smooth: true), bubble, new Vector3(-3f, 1.7f, -1.5f), 0f, isStatic: false));
 
         var water = new Material("Water") { Color = Color.FromBytes(24, 196, 222, 150), Transparent = true, Texture = ProceduralTextures.Noise(64, Color.FromBytes(170, 220, 230), Color.White, seed: 3), TextureScale = new Vector2(2f, 2f) };
-        Spawn(host, Prop("Pool", Primitives.Plane(new Vector2(9f, 7f), 1), water, PoolCentre + new Vector3(0f, -0.25f, 0f), 0f, isStatic: true));
+        host.Spawn(Prop("Pool", Primitives.Plane(new Vector2(9f, 7f), 1), water, PoolCentre + new Vector3(0f, -0.25f, 0f), 0f, isStatic: true));
     }
 
     // ---- particles ----
@@ -365,7 +365,7 @@ public static class EngineShowcaseScene
             Material = new Material("Fire") { Additive = true },
             Seed = 11,
         });
-        Spawn(host, blast);
+        host.Spawn(blast);
 
         // A dust plume drifting off the dunes.
         var dust = new GameObject("Dust plume");
@@ -384,7 +384,7 @@ public static class EngineShowcaseScene
             SimulationSpace = ParticleSpace.World,
             Seed = 9,
         });
-        Spawn(host, dust);
+        host.Spawn(dust);
 
         // Sparkles that stay with the diamond.
         var sparkle = new GameObject("Diamond sparkles");
@@ -402,7 +402,7 @@ public static class EngineShowcaseScene
             Material = new Material("Sparkle") { Additive = true },
             Seed = 10,
         });
-        Spawn(host, sparkle);
+        host.Spawn(sparkle);
     }
 
     // ---- helpers ----
@@ -424,6 +424,4 @@ public static class EngineShowcaseScene
         child.Add(new MeshRenderer { Mesh = mesh, Material = material });
         child.Transform.SetParent(parent.Transform, worldPositionStays: false);
     }
-
-    private static void Spawn(GameHost host, GameObject root) => host.Spawn(root);
 }

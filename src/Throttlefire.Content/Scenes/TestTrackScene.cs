@@ -48,9 +48,6 @@ public static class TestTrackScene
     /// <summary>The start on the main straight, heading +z.</summary>
     public static void Build(GameHost host) => Build(host, new Vector3(0f, 0f, 0f), 0f);
 
-    /// <summary>A builder that puts the motorbike's wheels on the ground at <paramref name="start"/>, heading <paramref name="headingDegrees"/>.</summary>
-    public static SceneBuilder StartingAt(Vector3 start, float headingDegrees) => host => Build(host, start, headingDegrees);
-
     /// <summary>The ground height of the track under a point (the hills and the kicker, else 0).</summary>
     public static float GroundHeight(float x, float z)
     {
@@ -58,12 +55,13 @@ public static class TestTrackScene
         if (MathF.Abs(x - Slope25Lane) < LaneWidth * 0.5f) return Hill(z, 25f, Slope25Length, 10f);
         if (MathF.Abs(x - RampLane) < LaneWidth * 0.5f)
         {
-            float run = RampLength * MathF.Cos(RampAngle * Mathx.Deg2Rad);
+            float run = Run(RampAngle, RampLength);
             return z >= ObstacleStart && z <= ObstacleStart + run ? (z - ObstacleStart) * MathF.Tan(RampAngle * Mathx.Deg2Rad) : 0f;
         }
         return 0f;
     }
 
+    /// <summary>The track with the motorbike's wheels on the ground at <paramref name="start"/>, heading <paramref name="headingDegrees"/>.</summary>
     public static void Build(GameHost host, Vector3 start, float headingDegrees)
     {
         SetTheLook(host.GetSystem<RenderSettings>());
@@ -216,11 +214,16 @@ public static class TestTrackScene
 
     // ---- obstacles ----
 
+    /// <summary>How far along +z a slope of <paramref name="length"/> at <paramref name="degrees"/> reaches.</summary>
+    private static float Run(float degrees, float length) => length * MathF.Cos(degrees * Mathx.Deg2Rad);
+
+    /// <summary>How high a slope of <paramref name="length"/> at <paramref name="degrees"/> climbs.</summary>
+    private static float Rise(float degrees, float length) => length * MathF.Sin(degrees * Mathx.Deg2Rad);
+
     private static float Hill(float z, float degrees, float slopeLength, float top)
     {
         float tan = MathF.Tan(degrees * Mathx.Deg2Rad);
-        float run = slopeLength * MathF.Cos(degrees * Mathx.Deg2Rad);
-        float rise = slopeLength * MathF.Sin(degrees * Mathx.Deg2Rad);
+        float run = Run(degrees, slopeLength), rise = Rise(degrees, slopeLength);
         float s = z - ObstacleStart;
         if (s <= 0f) return 0f;
         if (s <= run) return s * tan;
@@ -232,8 +235,7 @@ public static class TestTrackScene
     /// <summary>Up at <paramref name="degrees"/>, a flat top <paramref name="top"/> long, and down again.</summary>
     private static void BuildHill(GameHost host, string name, float lane, float degrees, float slopeLength, float top)
     {
-        float run = slopeLength * MathF.Cos(degrees * Mathx.Deg2Rad);
-        float rise = slopeLength * MathF.Sin(degrees * Mathx.Deg2Rad);
+        float run = Run(degrees, slopeLength), rise = Rise(degrees, slopeLength);
         var hill = new GameObject(name);
         Slab(hill, new Vector3(lane, 0f, ObstacleStart), degrees, slopeLength, LaneWidth);
         Block(hill, new Vector3(lane, rise * 0.5f, ObstacleStart + run + top * 0.5f), new Vector3(LaneWidth, rise, top));
@@ -249,8 +251,7 @@ public static class TestTrackScene
     private static void BuildRamp(GameHost host)
     {
         const float width = 5f;
-        float run = RampLength * MathF.Cos(RampAngle * Mathx.Deg2Rad);
-        float rise = RampLength * MathF.Sin(RampAngle * Mathx.Deg2Rad);
+        float run = Run(RampAngle, RampLength), rise = Rise(RampAngle, RampLength);
         var kicker = new GameObject("Kicker");
         Slab(kicker, new Vector3(RampLane, 0f, ObstacleStart), RampAngle, RampLength, width);
         ReadOnlySpan<Vector2> profile = [new(ObstacleStart, 0f), new(ObstacleStart + run, rise)];

@@ -44,8 +44,6 @@ public static class MotorbikeTemplate
     public static GameObject ForCharacter(int characterId) =>
         characterId == 1 ? Create(MotorbikePalette.Teal, RiderLook.Second) : Create(MotorbikePalette.Red, RiderLook.First);
 
-    public static Template For(MotorbikePalette palette, RiderLook rider) => () => Create(palette, rider);
-
     public static GameObject Create(MotorbikePalette palette, RiderLook rider)
     {
         var root = new GameObject("Motorbike") { Tag = Tags.Player };
@@ -117,7 +115,7 @@ public static class MotorbikeTemplate
         Draw(wheelFront, MotorbikeModel.Wheel(p, front: true), paint);
         AddCrashCollider(wheelFront);
 
-        flames = (AddFlame(body, "NitroFlameLeft", MotorbikeModel.ExhaustTipLeft), AddFlame(body, "NitroFlameRight", MotorbikeModel.ExhaustTipRight));
+        flames = (AddFlame(body, "NitroFlameLeft", MotorbikeModel.ExhaustTipLeft, seed: 11u), AddFlame(body, "NitroFlameRight", MotorbikeModel.ExhaustTipRight, seed: 12u));
         parts = new BikeControl.ConnectWheel { wheelFront = wheelFront, wheelBack = wheelBack, AxleFront = axleFront, AxleBack = axleBack };
         return body;
     }
@@ -126,7 +124,7 @@ public static class MotorbikeTemplate
     private static void AddCrashCollider(Transform wheel) =>
         wheel.GameObject.Add(new SphereCollider { Radius = MotorbikeModel.WheelRadius, Enabled = false });
 
-    private static ParticleSystem AddFlame(Transform parent, string name, Vector3 at)
+    private static ParticleSystem AddFlame(Transform parent, string name, Vector3 at, uint seed)
     {
         var node = Child(parent, name, at);
         // Out of the exhaust backwards and a little up.
@@ -146,7 +144,7 @@ public static class MotorbikeTemplate
             // A jet that stays on the exhaust: left in the world, the flame would string out behind at speed.
             SimulationSpace = ParticleSpace.Local,
             Material = new Material("Nitro flame") { Additive = true, Unlit = true },
-            Seed = name == "NitroFlameLeft" ? 11u : 12u,
+            Seed = seed,
         });
     }
 

@@ -9,10 +9,6 @@ namespace Throttlefire.Game;
 /// </summary>
 public sealed class BikeAnimation : Component
 {
-    internal const string SpeedParameter = "speed";
-    internal const string RightParameter = "right";
-    internal const string GroundedParameter = "grounded";
-
     /// <summary>Below this speed the rider sits upright whatever the steering.</summary>
     private const float LeanSpeed = 50f;
 
@@ -72,9 +68,9 @@ public sealed class BikeAnimation : Component
 
         speed = bike.currentGear < 1 ? -bike.speed : bike.speed;
 
-        anim.SetFloat(SpeedParameter, speed);
-        anim.SetFloat(RightParameter, steer);
-        anim.SetBool(GroundedParameter, grounded);
+        anim.SetFloat(RiderClips.SpeedParameter, speed);
+        anim.SetFloat(RiderClips.SteerParameter, steer);
+        anim.SetBool(RiderClips.GroundedParameter, grounded);
     }
 
     protected override void OnAnimatorIK(int layerIndex)

@@ -156,7 +156,7 @@ public sealed partial class BikeControl
         }
 
         c.Enabled = !crash;
-        if (w.wheel.GameObject.GetComponent<Collider>() is { } crashCollider) crashCollider.Enabled = crash;
+        if (w.crashCollider is { } crashCollider) crashCollider.Enabled = crash;
 
         if (!brake && accel >= 0f)
         {

@@ -85,6 +85,9 @@ public sealed partial class BikeControl
         public Transform wheel = null!;
         public Transform axle = null!;
         public WheelCollider collider = null!;
+
+        /// <summary>The wheel model's own collider, which stands in for the wheel collider once the motorbike has crashed.</summary>
+        public Collider? crashCollider;
         public Vector3 startPos;
         public float rotation;
         public float maxSteer;

@@ -78,17 +78,12 @@ public sealed partial class BikeControl : Component
             SetWheelComponent(parts.wheelBack, parts.AxleBack, true, 0f, parts.AxleBack.LocalPosition.Y),
         ];
 
-        foreach (var w in wheels)
-        {
-            var colliderTransform = w.collider.Transform;
-            var p = colliderTransform.LocalPosition;
-            colliderTransform.LocalPosition = new Vector3(0f, p.Y, p.Z);
-        }
-
         var wheelSetting = bikeWheels.setting;
         foreach (var w in wheels)
         {
             var c = w.collider;
+            var p = c.Transform.LocalPosition;
+            c.Transform.LocalPosition = new Vector3(0f, p.Y, p.Z);
             c.SuspensionDistance = wheelSetting.Distance;
             c.SuspensionSpring = c.SuspensionSpring with { Spring = bikeSetting.springs, Damper = bikeSetting.dampers };
             c.Radius = wheelSetting.Radius;
@@ -124,6 +119,7 @@ public sealed partial class BikeControl : Component
         result.collider = colliderObject.AddComponent<WheelCollider>();
         result.drive = drive;
         result.wheel = wheel;
+        result.crashCollider = wheel.GameObject.GetComponent<Collider>();
         result.axle = axle;
         result.maxSteer = maxSteer;
         result.startPos = axle.LocalPosition;

@@ -84,11 +84,7 @@ public sealed class BikeAnimationTests
         using var b = new MountedBike(characterId);
         b.Ride(speed: 60f);
 
-        var points = b.Rider.IKPoints;
-        AssertPinned(b, AvatarIKGoal.RightHand, HumanBone.RightHand, points.rightHand!);
-        AssertPinned(b, AvatarIKGoal.LeftHand, HumanBone.LeftHand, points.leftHand!);
-        AssertPinned(b, AvatarIKGoal.RightFoot, HumanBone.RightFoot, points.rightFoot!);
-        AssertPinned(b, AvatarIKGoal.LeftFoot, HumanBone.LeftFoot, points.leftFoot!);
+        AssertAllPinned(b);
     }
 
     [Theory]
@@ -112,11 +108,7 @@ public sealed class BikeAnimationTests
         var head = Vector3.Transform(b.Rig.GetBone(HumanBone.Head)!.Position - body.Position, toBody);
         Assert.True(MathF.Abs(head.X) < 0.05f, $"the head is {head.X:F3} off the centre line");
 
-        var points = b.Rider.IKPoints;
-        AssertPinned(b, AvatarIKGoal.RightHand, HumanBone.RightHand, points.rightHand!);
-        AssertPinned(b, AvatarIKGoal.LeftHand, HumanBone.LeftHand, points.leftHand!);
-        AssertPinned(b, AvatarIKGoal.RightFoot, HumanBone.RightFoot, points.rightFoot!);
-        AssertPinned(b, AvatarIKGoal.LeftFoot, HumanBone.LeftFoot, points.leftFoot!);
+        AssertAllPinned(b);
     }
 
     [Fact]
@@ -255,6 +247,15 @@ public sealed class BikeAnimationTests
             Assert.Equal(1f, b.Animator.GetIKPositionWeight(goal));
             Assert.Equal(1f, b.Animator.GetIKRotationWeight(goal));
         }
+    }
+
+    private static void AssertAllPinned(MountedBike b)
+    {
+        var points = b.Rider.IKPoints;
+        AssertPinned(b, AvatarIKGoal.RightHand, HumanBone.RightHand, points.rightHand!);
+        AssertPinned(b, AvatarIKGoal.LeftHand, HumanBone.LeftHand, points.leftHand!);
+        AssertPinned(b, AvatarIKGoal.RightFoot, HumanBone.RightFoot, points.rightFoot!);
+        AssertPinned(b, AvatarIKGoal.LeftFoot, HumanBone.LeftFoot, points.leftFoot!);
     }
 
     private static void AssertPinned(MountedBike b, AvatarIKGoal goal, HumanBone bone, Transform point)
