@@ -3,7 +3,7 @@ namespace Throttlefire.Game;
 /// <summary>Scene names the game loads by.</summary>
 public static class SceneNames
 {
-    /// <summary>The developer's placeholder scene, shown when no other scene is asked for.</summary>
+    /// <summary>The developer's placeholder scene.</summary>
     public const string Placeholder = "Placeholder";
 
     /// <summary>The developer's scene that shows the engine's drawing, interface and sound at work.</summary>
@@ -14,4 +14,34 @@ public static class SceneNames
 
     /// <summary>The practice ground for riding the motorbike.</summary>
     public const string TestTrack = "TestTrack";
+
+    /// <summary>The first scene the application opens: it asks for consent or goes straight on.</summary>
+    public const string ConsentCheck = "ConsentCheck";
+
+    public const string SplashScene = "SplashScene";
+    public const string MainMenu = "MainMenu";
+    public const string CharacterSelect = "CharacterSelect";
+    public const string WorldSelect = "WorldSelect";
+    public const string GameMode = "GameMode";
+
+    /// <summary>The time-attack course.</summary>
+    public const string MainGame = "MainGame";
+
+    public const string Islands = "Islands";
+    public const string LevelSelectTransport = "LevelSelectTransport";
+
+    /// <summary>The first transport level; the others are <see cref="TransportLevel"/> of a button's text.</summary>
+    public const string TransportLevel1 = "Level1";
+
+    /// <summary>The prefix of a world's level select: "LevelSelectWorld" + world.</summary>
+    public const string LevelSelectWorldPrefix = "LevelSelectWorld";
+
+    public static string LevelSelectWorld(int world) => LevelSelectWorldPrefix + StoredKeys.Decimal(world);
+
+    /// <summary>A story level: "Levelw" + world + "l" + level, in plain decimal.</summary>
+    public static string StoryLevel(int world, int level) =>
+        "Levelw" + StoredKeys.Decimal(world) + "l" + StoredKeys.Decimal(level);
+
+    /// <summary>A transport level: "Level" followed by a level button's text.</summary>
+    public static string TransportLevel(string levelNumPrefs) => "Level" + levelNumPrefs;
 }
