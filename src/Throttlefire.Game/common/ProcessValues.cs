@@ -8,5 +8,6 @@ public static class ProcessValues
     {
         SelectedCharacter.characterID = SelectedCharacter.DefaultCharacterId;
         ControlSettings.Mode = ControlSettings.DesktopDefault;
+        Sounds.ResetInstance();
     }
 }
