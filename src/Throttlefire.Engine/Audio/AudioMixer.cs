@@ -3,8 +3,9 @@ namespace Throttlefire.Engine;
 /// <summary>
 /// Turns the submitted voices into a stereo float stream for a device. Thread-safe: the game submits
 /// on its thread, the device renders on its own. Each voice keeps its own read position and follows
-/// the source only when the source jumps (play, seek, resume). Changes of gain, pan and pitch glide
-/// across one rendered block, and a voice that stops fades out over one, so nothing clicks.
+/// the source only when the source jumps (play, seek, resume); after a jump the old playback fades
+/// out beside the new one. Changes of gain, pan and pitch glide across one rendered block, and a
+/// voice that stops fades out over one, so nothing clicks.
 /// </summary>
 public sealed class AudioMixer(int outputRate)
 {
@@ -50,6 +51,9 @@ public sealed class AudioMixer(int outputRate)
                 }
                 if (fresh)
                 {
+                    // A restart would jump the waveform: the old playback fades out on its own, the new one fades in.
+                    if (!voice.Finished && (voice.GainL != 0f || voice.GainR != 0f)) FadeOutCopyOf(voice);
+                    voice.GainL = voice.GainR = 0f;
                     voice.Clip = a.Clip;
                     voice.Generation = a.Generation;
                     voice.Cursor = a.Time * (double)a.Clip.SampleRate;
@@ -70,6 +74,23 @@ public sealed class AudioMixer(int outputRate)
                 v.TargetL = v.TargetR = 0f;
             }
         }
+    }
+
+    private void FadeOutCopyOf(Voice voice)
+    {
+        var tail = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        tail.Source = null!;
+        tail.Clip = voice.Clip;
+        tail.Cursor = voice.Cursor;
+        tail.Generation = voice.Generation;
+        tail.Loop = voice.Loop;
+        tail.Wanted = false;
+        tail.Finished = false;
+        tail.Step = tail.TargetStep = voice.Step;
+        tail.GainL = voice.GainL;
+        tail.GainR = voice.GainR;
+        tail.TargetL = tail.TargetR = 0f;
+        _voices.Add(tail);
     }
 
     /// <summary>Fills <paramref name="output"/> with interleaved stereo frames.</summary>

@@ -99,4 +99,31 @@ public class SynthAndMixerTests
         Assert.Equal(0f, all[^1]);
         Assert.Equal(0, mixer.VoiceCount);
     }
+
+    [Fact]
+    public void A_source_restarted_while_it_sounds_fades_the_old_playback_out_instead_of_jumping()
+    {
+        var clip = Synth.ToClip("tone", Synth.Tone(Waveform.Sine, 50f, 2f, volume: 1f, rate: 8000), rate: 8000);
+        var mixer = new AudioMixer(8000);
+        var source = new AudioSource();
+        var block = new float[2 * 256];
+        var all = new List<float>();
+        void Run()
+        {
+            mixer.Render(block);
+            for (int i = 0; i < block.Length; i += 2) all.Add(block[i]);
+        }
+
+        mixer.Submit([Voice(source, clip, 1f)]);
+        Run();
+        Run();
+        Run();
+        // Played again from the start at the sine's crest-to-zero point: without a fade the wave would jump.
+        mixer.Submit([new AudioVoice(source, clip, 0f, 1f, 1f, 0f, false, source.Generation + 1)]);
+        Run();
+        Run();
+
+        for (int i = 1; i < all.Count; i++) Assert.InRange(MathF.Abs(all[i] - all[i - 1]), 0f, 0.15f);
+        Assert.Equal(1, mixer.VoiceCount);
+    }
 }
