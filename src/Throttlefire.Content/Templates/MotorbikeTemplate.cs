@@ -69,7 +69,9 @@ public static class MotorbikeTemplate
         };
         root.Add(bike);
         RiderTemplates.Mount(root, visual, handlebar, rider);
+        WeaponMounts.Mount(root, visual, palette.Trim);
         AddInvincibilityShimmer(root);
+        PhysicsLayers.Set(root, PhysicsLayers.Player);
         return root;
     }
 
