@@ -14,5 +14,6 @@ public static class GameContent
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
         scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
         scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
+        scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
     }
 }
