@@ -142,6 +142,7 @@ public sealed partial class GameHost
             Time.InFixedStep = true;
             Time.DeltaTime = Time.FixedDeltaTime;
             Time.FixedTimeD = stepStart + steps * step;
+            RunSystems(static s => s.BeforeFixedStep());
             ForEachRunning(static c => c.FixedUpdate());
             RunSystems(static s => s.FixedStep());
             Time.InFixedStep = false;
