@@ -109,6 +109,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // The client library retries a busy file for this many whole seconds on top of SQLite's own wait.
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)),
         }.ToString());
         try
         {
