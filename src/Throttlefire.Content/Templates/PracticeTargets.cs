@@ -46,15 +46,17 @@ public static class PracticeTargets
         body.Add(new MeshRenderer { Mesh = DummyBody.Value, Material = look });
 
         var counter = new GameObject("DummyHits");
-        counter.Transform.SetPositionAndRotation(at + new Vector3(0f, 2.55f, 0f), turn);
-        counter.Add(new Canvas { Mode = CanvasMode.WorldSpace, WorldSize = new Vector2(0.9f, 0.45f) });
-        var back = HudElements.Element(counter.Transform, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 45f));
-        HudElements.Picture(back, null, HudElements.Panel, 12f);
-        var hits = HudElements.Text(HudElements.Element(counter.Transform, "Count", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 45f)), "0", 34f, Gold);
+        counter.Transform.SetPositionAndRotation(at + new Vector3(0f, 2.4f, 0f), turn);
+        counter.Add(new Canvas { Mode = CanvasMode.WorldSpace, WorldSize = new Vector2(0.6f, 0.32f) });
+        var back = HudElements.Element(counter.Transform, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 32f));
+        HudElements.Picture(back, null, HudElements.Panel, 10f);
+        var hits = HudElements.Text(HudElements.Element(counter.Transform, "Count", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 32f)), "0", 26f, Gold);
         host.Spawn(counter);
 
         body.Add(new TargetDummy
         {
+            // Eight gun hits, or a volley of rockets and then some.
+            health = 200,
             flashMaterial = look,
             hitCounter = hits,
             defeatSoundClipArray = SoundHubTemplate.AddEnemyDefeatVariants(body),
