@@ -30,7 +30,7 @@ public static class WeaponMounts
             projectileObjectPool = Pool(root, "PrimaryShotPool", WeaponTemplates.PrimaryShot, 10),
             projectileLevel2ObjectPool = Pool(root, "SecondaryShotPool", WeaponTemplates.SecondaryShot, 10),
             projectileLevel3ObjectPool = Pool(root, "RocketPool", WeaponTemplates.Rocket, 6),
-            impactObjectPool = Pool(root, "ImpactSparksPool", WeaponTemplates.Sparks, 12),
+            impactObjectPool = Pool(root, "ImpactSparksPool", WeaponTemplates.Sparks, 16),
             impactLevel3ObjectPool = Pool(root, "BlastPool", WeaponTemplates.Blast, 6),
             weaponSound = Sound(root, "WeaponSound", WeaponSounds.Shot, SoundLevels.Shot),
             weaponLevel3Sound = Sound(root, "WeaponLevel3Sound", WeaponSounds.Launcher, SoundLevels.Launcher),

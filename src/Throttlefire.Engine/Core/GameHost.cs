@@ -191,10 +191,10 @@ public sealed partial class GameHost
         }
     }
 
-    internal void Guard(Action action, Component? context = null)
+    internal void Guard(Action<Component> action, Component target)
     {
-        try { action(); }
-        catch (Exception e) { ReportException(e, context); }
+        try { action(target); }
+        catch (Exception e) { ReportException(e, target); }
     }
 
     internal void ReportException(Exception e, Component? context)
