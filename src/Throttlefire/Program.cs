@@ -1,5 +1,6 @@
 using Throttlefire;
 using Throttlefire.Content;
+using Throttlefire.Content.Ads;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
 using Throttlefire.Engine.Raylib.Rendering;
@@ -25,6 +26,7 @@ var host = new GameHost(seed: options.Seed);
 var dataFolder = StoreLocation.DataFolder(options.DataDir);
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 GameContent.RegisterScenes(host.Scenes);
+host.Ads = HouseAds.CreateSdk(host);
 
 string scene = options.Scene ?? GameContent.DefaultScene;
 if (!host.Scenes.Contains(scene))
