@@ -45,7 +45,7 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
 }
 
 if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-var report = new RunReport(host, [new BikeReportSection()]);
+var report = new RunReport(host, [new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host)]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {
