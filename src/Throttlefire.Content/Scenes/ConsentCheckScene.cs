@@ -14,8 +14,9 @@ public static class ConsentCheckScene
     public const string Question = "May Throttlefire show you personalised ads?";
 
     public const string Explanation =
-        "Throttlefire is free: between runs it shows an ad. With your yes, the ads may be picked for you; " +
-        "with a no, they are not. You can change this later under Privacy in the main menu.";
+        "Throttlefire is free: between runs it shows an ad.\n" +
+        "With your yes, the ads may be picked for you; with a no, they are not.\n" +
+        "You can change your answer later under Privacy in the main menu.";
 
     public static void Build(GameHost host)
     {
@@ -30,7 +31,7 @@ public static class ConsentCheckScene
         consent.consentPanel = panel;
 
         Text(Element(panel.Transform, "Question", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1200f, 80f)), Question, 54f, Accent);
-        Text(Element(panel.Transform, "Explanation", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1120f, 160f)), Explanation, 34f, Color.White, bold: false);
+        Text(Element(panel.Transform, "Explanation", new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(1200f, 170f)), Explanation, 34f, Color.White, bold: false);
 
         TextButton(panel.Transform, "Yes", "Yes", new Vector2(0.5f, 0.5f), new Vector2(-220f, -90f), new Vector2(360f, 110f), Color.FromBytes(40, 150, 80), consent.YESagreeButtonClicked, 48f);
         TextButton(panel.Transform, "No", "No", new Vector2(0.5f, 0.5f), new Vector2(220f, -90f), new Vector2(360f, 110f), Quiet, consent.NObuttonClicked, 48f);
