@@ -11,19 +11,14 @@ internal static class HouseAdPictures
 {
     public const int Width = 640;
     public const int Height = 300;
-    private const float Aspect = Width / (float)Height;
 
-    private static readonly Lazy<UiTexture> TimeAttackPicture = new(() => Paint("time attack ad", TimeAttackScene));
-    private static readonly Lazy<UiTexture> IslandsPicture = new(() => Paint("islands ad", IslandsScene));
-    private static readonly Lazy<UiTexture> TransportPicture = new(() => Paint("transport ad", TransportScene));
+    private static readonly Lazy<UiTexture> TimeAttackPicture = new(() => Wide(Width, Height, "time attack ad", TimeAttackScene));
+    private static readonly Lazy<UiTexture> IslandsPicture = new(() => Wide(Width, Height, "islands ad", IslandsScene));
+    private static readonly Lazy<UiTexture> TransportPicture = new(() => Wide(Width, Height, "transport ad", TransportScene));
 
     public static UiTexture TimeAttack => TimeAttackPicture.Value;
     public static UiTexture Islands => IslandsPicture.Value;
     public static UiTexture Transport => TransportPicture.Value;
-
-    /// <summary>Paints with p in [0, aspect] × [0, 1], y up, and the size of a pixel in those units.</summary>
-    private static UiTexture Paint(string name, Func<Vector2, float, Color> scene) =>
-        UiTexture.Paint(Width, Height, (u, v) => scene(new Vector2(u * Aspect, 1f - v), 1f / Height), name);
 
     private static Color Sky(Vector2 p, Color horizon, Color top) => Color.Lerp(horizon, top, Mathx.Clamp01((p.Y - 0.35f) / 0.65f));
 

@@ -9,8 +9,7 @@ internal static class SplashArt
     public const int Height = 360;
     private const float Aspect = Width / (float)Height;
 
-    private static readonly Lazy<UiTexture> LogoPicture = new(() =>
-        UiTexture.Paint(Width, Height, (u, v) => Paint(new Vector2(u * Aspect, 1f - v), 1f / Height), "splash logo"));
+    private static readonly Lazy<UiTexture> LogoPicture = new(() => Wide(Width, Height, "splash logo", Paint));
 
     public static UiTexture Logo => LogoPicture.Value;
 
