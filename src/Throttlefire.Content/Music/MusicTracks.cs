@@ -11,7 +11,7 @@ namespace Throttlefire.Content.Music;
 public static class MusicTracks
 {
     /// <summary>The loudest sample of every track: music leaves the effects room on top.</summary>
-    public const float Peak = 0.5f;
+    public const float Peak = 0.35f;
 
     private static readonly Lazy<AudioClip> MenuTrack = new(() => MenuSong().Render(Peak));
     private static readonly Lazy<AudioClip> RedCanyonTrack = new(() => RedCanyonSong().Render(Peak));
