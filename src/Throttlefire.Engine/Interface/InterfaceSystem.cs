@@ -64,6 +64,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         WorkHotkeys(_input);
         var clicks = _input.ScriptedClicks;
         for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
+        clicks.Clear();
     }
 
     protected internal override void OnSceneUnloading()
@@ -213,7 +214,7 @@ public sealed partial class InterfaceSystem : EngineSystem
             return true;
         }
         var visible = string.Join(", ", buttons.Select(static b => CaptionOf(b) is { Length: > 0 } caption ? $"{b.Name} (\"{caption}\")" : b.Name));
-        Host.Log.Error($"click: there is no button '{text}' to press; the buttons that can be pressed are: {(visible.Length > 0 ? visible : "none")}.");
+        Host.Log.Error($"click: there is no button '{MessageText.Quote(text)}' to press; the buttons that can be pressed are: {(visible.Length > 0 ? visible : "none")}.");
         return false;
     }
 
