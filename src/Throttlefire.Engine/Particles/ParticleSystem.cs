@@ -458,7 +458,7 @@ public sealed class ParticleWorld : EngineSystem
     private readonly List<ParticleSystem> _systems = [];
 
     /// <summary>Late in the frame, after anything that moves emitters.</summary>
-    public override int Order => 900;
+    public override int Order => SystemOrder.Particles;
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
