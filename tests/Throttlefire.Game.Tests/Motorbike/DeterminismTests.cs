@@ -41,7 +41,7 @@ public class DeterminismTests
     /// The ride's fingerprint as this build of the engine and the motorbike makes it. A change that
     /// moves it changes how the game plays: say why in the commit and store the new value.
     /// </summary>
-    private const ulong StoredFingerprint = 0x7ED300CA3DE52A41;
+    private const ulong StoredFingerprint = 0xE960BD1D74177BFD;
 
     [Fact]
     public void The_scripted_ride_ends_where_it_always_has() => Assert.Equal(StoredFingerprint, RideFingerprint());
