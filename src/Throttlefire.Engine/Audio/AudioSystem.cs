@@ -42,7 +42,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Music sits under the effects unless the player says otherwise.</summary>
     public const float DefaultMusicVolume = 0.5f;
 
-    public override int Order => 900;
+    public override int Order => SystemOrder.Audio;
 
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
