@@ -1,5 +1,5 @@
-using Throttlefire.Content.Hud;
-using static Throttlefire.Content.Hud.HudElements;
+using Throttlefire.Content.Themes;
+using static Throttlefire.Content.Menus.UiKit;
 
 namespace Throttlefire.Content.Ads;
 
@@ -58,14 +58,14 @@ public static class HouseAds
 
         Text(Element(card.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1240f, 90f)), ad.Title, 76f, Accent);
         Text(Element(card.Transform, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1240f, 56f)), ad.Line, 36f, Color.White, bold: false);
-        Text(Element(card.Transform, "Where", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1240f, 40f)), "Now in Throttlefire: Main menu > Game modes", 28f, Caption, bold: false);
+        Text(Element(card.Transform, "Where", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1240f, 40f)), "Now in Throttlefire: Main menu > Game modes", 28f, UiTheme.Standard.Caption, bold: false);
 
-        var close = Element(root.Transform, "Close", new Vector2(1f, 1f), new Vector2(-170f, -60f), new Vector2(260f, 76f));
-        var closeImage = close.Add(new Image { Color = CloseColour, CornerRadius = 14f });
-        var closeButton = close.Add(new Button { TargetGraphic = closeImage, HighlightedColor = new Color(1.25f, 1.25f, 1.25f) });
-        close.Add(new Hotkey { Key = Key.Escape, GamepadButton = GamepadButton.B });
-        close.Add(new Hotkey { Key = Key.Enter });
-        var closeLabel = Text(Element(close.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 76f)), "", 34f, Color.White);
+        var closeButton = Button(root.Transform, "Close", "", new Vector2(1f, 1f), new Vector2(-170f, -60f), new Vector2(260f, 76f), new Vector2(0.5f, 0.5f),
+            static () => { }, Key.Escape, GamepadButton.B);
+        closeButton.GetComponent<Image>()!.Color = CloseColour;
+        closeButton.GameObject.Add(new Hotkey { Key = Key.Enter });
+        var closeLabel = closeButton.GetComponentInChildren<Label>(includeInactive: true)!;
+        closeLabel.FontSize = 34f;
 
         root.Add(new InterstitialOverlay { CloseButton = closeButton, CloseLabel = closeLabel });
         return root;

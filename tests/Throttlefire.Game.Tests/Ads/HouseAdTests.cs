@@ -122,7 +122,7 @@ public class HouseAdTests : ProcessValuesTest
         var s = Open();
         s.Manager.ShowInterstitial();
         var overlay = s.Host.Find("HouseAd")!;
-        var label = s.Host.Find("HouseAd/Close/Text")!.GetComponent<Label>()!;
+        var label = s.Host.Find("HouseAd/Close/Caption")!.GetComponent<Label>()!;
         s.Host.Step();
         Assert.Equal("Close in 2", label.Text);
         s.Host.RunFor(2f);
