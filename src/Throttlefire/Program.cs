@@ -1,7 +1,9 @@
 using Throttlefire;
 using Throttlefire.Content;
+using Throttlefire.Content.Ads;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
+using Throttlefire.Engine.Raylib.Platform;
 using Throttlefire.Engine.Raylib.Rendering;
 using Throttlefire.Game;
 
@@ -47,6 +49,8 @@ if (options.Touch) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
 var host = new GameHost(seed: options.Seed);
 GameContent.RegisterScenes(host.Scenes);
+host.Ads = HouseAds.CreateSdk(host);
+GameContent.PrepareInBackground();
 
 string scene = options.Scene ?? GameContent.DefaultScene;
 if (!host.Scenes.Contains(scene))
@@ -75,7 +79,7 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var report = new RunReport(host, [new BikeReportSection(), new CombatReportSection(), new SoundsReportSection()]);
+    var report = new RunReport(host, [new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(), new SoundsReportSection()]);
     host.Scenes.LoadNow(scene);
     bool outputsWritten = true;
     if (options.Headless)
