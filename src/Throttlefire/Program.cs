@@ -79,7 +79,7 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var report = new RunReport(host, [new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(), new SoundsReportSection()]);
+    var report = new RunReport(host, [new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection()]);
     host.Scenes.LoadNow(scene);
     bool outputsWritten = true;
     if (options.Headless)

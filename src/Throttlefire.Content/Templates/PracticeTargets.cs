@@ -1,4 +1,5 @@
-using Throttlefire.Content.Hud;
+using Throttlefire.Content.Menus;
+using Throttlefire.Content.Themes;
 using Throttlefire.Game;
 
 namespace Throttlefire.Content.Templates;
@@ -48,9 +49,9 @@ public static class PracticeTargets
         var counter = new GameObject("DummyHits");
         counter.Transform.SetPositionAndRotation(at + new Vector3(0f, 2.4f, 0f), turn);
         counter.Add(new Canvas { Mode = CanvasMode.WorldSpace, WorldSize = new Vector2(0.6f, 0.32f) });
-        var back = HudElements.Element(counter.Transform, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 32f));
-        HudElements.Picture(back, null, HudElements.Panel, 10f);
-        var hits = HudElements.Text(HudElements.Element(counter.Transform, "Count", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 32f)), "0", 26f, Gold);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiKit.Panel(counter.Transform, "Back", centre, Vector2.Zero, new Vector2(60f, 32f), centre, 10f);
+        var hits = UiKit.Text(UiKit.Element(counter.Transform, "Count", centre, Vector2.Zero, new Vector2(60f, 32f)), "0", 26f, UiTheme.Standard.Gold);
         host.Spawn(counter);
 
         body.Add(new TargetDummy
@@ -72,10 +73,10 @@ public static class PracticeTargets
         gate.Add(new BoxCollider { Size = new Vector3(GateHalfWidth * 2f, 3f, 1.5f), Center = new Vector3(0f, 1.5f, 0f), IsTrigger = true });
         for (int side = -1; side <= 1; side += 2)
         {
-            var post = WeaponTemplates.Child(gate.Transform, "Post", new Vector3(side * (GateHalfWidth + 0.3f), 1.6f, 0f));
+            var post = GameObject.CreateChild("Post", gate.Transform, new Vector3(side * (GateHalfWidth + 0.3f), 1.6f, 0f)).Transform;
             post.GameObject.Add(new MeshRenderer { Mesh = PostMesh.Value, Material = Painted, Static = true });
         }
-        var crate = WeaponTemplates.Child(gate.Transform, "Crate", new Vector3(0f, 2.6f, 0f));
+        var crate = GameObject.CreateChild("Crate", gate.Transform, new Vector3(0f, 2.6f, 0f)).Transform;
         crate.LocalRotation = Euler.ToQuaternion(0f, 30f, 0f);
         crate.GameObject.Add(new MeshRenderer { Mesh = CrateMesh.Value, Material = CrateGlow });
         gate.Add(new PowerUpStand { crate = crate.GameObject });

@@ -51,7 +51,7 @@ public static class WeaponMounts
     /// <summary>A gun whose origin is its muzzle, pointing ahead.</summary>
     private static Transform Gun(Transform body, string name, Vector3 muzzle, Mesh mesh, bool visible)
     {
-        var gun = WeaponTemplates.Child(body, name, muzzle);
+        var gun = GameObject.CreateChild(name, body, muzzle).Transform;
         gun.GameObject.Add(new MeshRenderer { Mesh = mesh, Materials = [GunPaint] });
         gun.GameObject.SetActive(visible);
         return gun;
@@ -65,14 +65,14 @@ public static class WeaponMounts
     ];
 
     private static ObjectPool Pool(GameObject root, string name, Template shot, int copies) =>
-        WeaponTemplates.Child(root.Transform, name, Vector3.Zero).GameObject.Add(new ObjectPool { objectToPool = shot, amountOfObjects = copies });
+        GameObject.CreateChild(name, root.Transform, Vector3.Zero).Add(new ObjectPool { objectToPool = shot, amountOfObjects = copies });
 
     private static AudioSource Sound(GameObject root, string name, AudioClip clip, float volume) =>
-        WeaponTemplates.Child(root.Transform, name, Vector3.Zero).GameObject.Add(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false });
+        GameObject.CreateChild(name, root.Transform, Vector3.Zero).Add(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false });
 
     /// <summary>A shower of golden sparkles that greets a new gun.</summary>
     private static ParticleSystem Sparkle(Transform body, Vector3 at, uint seed) =>
-        WeaponTemplates.Child(body, "PowerUpSparkle", at).GameObject.Add(new ParticleSystem
+        GameObject.CreateChild("PowerUpSparkle", body, at).Add(new ParticleSystem
         {
             PlayOnAwake = false,
             Looping = false,

@@ -32,7 +32,7 @@ public static class WeaponTemplates
     public static GameObject Rocket()
     {
         var rocket = Shot("Rocket", RocketMesh.Value, new ProjectileExploding { enemyMask = PhysicsLayers.EnemyMask }, 1.1f, RocketPaint, RocketFlame);
-        var trail = Child(rocket.Transform, "Trail", new Vector3(0f, 0f, -0.4f));
+        var trail = GameObject.CreateChild("Trail", rocket.Transform, new Vector3(0f, 0f, -0.4f)).Transform;
         trail.LocalRotation = Euler.ToQuaternion(0f, 180f, 0f);
         trail.GameObject.Add(new ParticleSystem
         {
@@ -191,14 +191,6 @@ public static class WeaponTemplates
         system.Duration = 0.2f;
         system.EmissionRate = 0f;
         system.SimulationSpace = ParticleSpace.World;
-        return Child(parent, name, Vector3.Zero).GameObject.Add(system);
-    }
-
-    internal static Transform Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child.Transform;
+        return GameObject.CreateChild(name, parent, Vector3.Zero).Add(system);
     }
 }
