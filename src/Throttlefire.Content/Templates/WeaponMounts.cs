@@ -70,24 +70,6 @@ public static class WeaponMounts
     private static AudioSource Sound(GameObject root, string name, AudioClip clip, float volume) =>
         GameObject.CreateChild(name, root.Transform, Vector3.Zero).Add(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false });
 
-    /// <summary>A shower of golden sparkles that greets a new gun.</summary>
     private static ParticleSystem Sparkle(Transform body, Vector3 at, uint seed) =>
-        GameObject.CreateChild("PowerUpSparkle", body, at).Add(new ParticleSystem
-        {
-            PlayOnAwake = false,
-            Looping = false,
-            Duration = 0.3f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 30)],
-            MaxParticles = 32,
-            StartLifetime = new FloatRange(0.4f, 0.8f),
-            StartSpeed = new FloatRange(0.6f, 2f),
-            StartSize = new FloatRange(0.06f, 0.14f),
-            StartColor = new ColorRange(new Color(1f, 0.9f, 0.4f), new Color(1f, 1f, 0.85f)),
-            ColorOverLifetime = ColorGradient.Linear(new Color(1f, 1f, 1f, 1f), new Color(1f, 0.8f, 0.3f, 0f)),
-            Shape = ParticleShape.Sphere(0.25f),
-            GravityModifier = -0.2f,
-            Material = new Material("Power-up sparkle") { Additive = true, Unlit = true },
-            Seed = seed,
-        });
+        GameObject.CreateChild("PowerUpSparkle", body, at).Add(ParticlePresets.PowerUpSparkle(seed));
 }
