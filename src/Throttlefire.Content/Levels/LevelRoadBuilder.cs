@@ -8,7 +8,7 @@ namespace Throttlefire.Content.Levels;
 public static class LevelRoadBuilder
 {
     public const float Step = 2f;
-    private const float LineInset = 0.3f, LineWidth = 0.2f, DashLength = 3f, Skirt = 1.2f;
+    private const float LineInset = 0.3f, LineWidth = 0.2f, DashLength = 4f, Skirt = 1.2f;
 
     public static GameObject Build(GameHost host, LevelLayout layout, TrackSpline track, LevelLook look)
     {
