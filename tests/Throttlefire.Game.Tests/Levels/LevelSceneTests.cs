@@ -21,6 +21,14 @@ public class LevelSceneTests
         var bike = host.FindWithTag(Tags.Player)!;
         Assert.True(Vector2.Distance(new(bike.Transform.Position.X, bike.Transform.Position.Z), new(start.X, start.Z)) < 0.3f, $"{bike.Transform.Position}");
         Assert.All(bike.GetComponent<BikeControl>()!.wheels, w => Assert.True(w.collider.GetGroundHit(out _)));
+
+        // Whichever way a rider leaves the course, high over the rim, a wall stops it at the ground's edge.
+        var physics = host.GetSystem<PhysicsSystem>();
+        foreach (var way in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            Assert.True(physics.Raycast(start + new Vector3(0f, 150f, 0f), way, out var hit, 5000f));
+            Assert.Equal("Boundary", hit.Collider.GameObject.Name);
+        }
     }
 
     [Fact]
