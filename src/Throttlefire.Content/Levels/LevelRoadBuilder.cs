@@ -28,7 +28,7 @@ public static class LevelRoadBuilder
     }
 
     /// <summary>The stretches of road between the gaps, in order.</summary>
-    public static List<(float From, float To)> Runs(TrackLayout layout, float length)
+    private static List<(float From, float To)> Runs(TrackLayout layout, float length)
     {
         var gaps = layout.gaps.OrderBy(g => g.from).ToArray();
         var runs = new List<(float, float)>();
