@@ -5,58 +5,39 @@ using Throttlefire.Game;
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
-/// Builds a checked level into the host's scene: the world's light and sky, the ground, the road,
-/// the props, the placed objects, and the motorbike at the start with its chase camera and controls.
+/// Builds a checked level into the host's scene: the scene rig in the world's light, the ground, the
+/// road, the props, the placed objects, and the run's motorbike at the start with its chase camera,
+/// skid marks and controls.
 /// </summary>
 public static class LevelBuilder
 {
-    public static void Build(GameHost host, LoadedLevel level) => Build(host, level, LevelLook.For(level.Layout.theme));
-
-    public static void Build(GameHost host, LoadedLevel level, LevelLook look)
+    public static void Build(GameHost host, LoadedLevel level, RunSettings run)
     {
         var layout = level.Layout;
-        SetTheLook(host, look);
+        var look = LevelLook.From(run.Theme);
         var ground = new LevelGround(layout, level.Track);
         LevelTerrainBuilder.Build(host, ground, look, layout.terrain.seed);
         LevelRoadBuilder.Build(host, layout, level.Track, look);
         var placer = new LevelPlacer(level.Track, ground);
         LevelProps.Build(host, layout, placer, look);
         new LevelObjects(host, placer).BuildAll(layout);
-        PlaceMotorbike(host, layout.startPoint);
+        PlaceMotorbike(host, layout.startPoint, run);
     }
 
-    private static void SetTheLook(GameHost host, LevelLook look)
+    /// <summary>The motorbike with its wheels on the start point, facing its heading, and the chase camera behind it.</summary>
+    private static GameObject PlaceMotorbike(GameHost host, StartPointLayout start, RunSettings run)
     {
-        var s = host.GetSystem<RenderSettings>();
-        s.SkyTop = look.SkyTop;
-        s.SkyHorizon = look.SkyHorizon;
-        s.FogColor = look.Fog;
-        s.Fog = FogMode.ExponentialSquared;
-        s.FogDensity = look.FogDensity;
-        s.AmbientSky = look.AmbientSky;
-        s.AmbientGround = look.AmbientGround;
-        s.SunGlow = 0.6f;
-        var sun = new GameObject("Sun");
-        sun.Transform.LocalEulerAngles = look.SunAngles;
-        sun.Add(new Light { Color = look.Sun, Intensity = 1.05f });
-        host.Spawn(sun);
-    }
-
-    /// <summary>The motorbike with its wheels on the start point, facing its heading, and the camera behind it.</summary>
-    private static GameObject PlaceMotorbike(GameHost host, StartPointLayout start)
-    {
-        var bike = MotorbikeTemplate.ForCharacter(SelectedCharacter.characterID);
+        var bike = MotorbikeTemplate.ForRun(run);
         bike.Transform.LocalPosition = start.position + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
         bike.Transform.LocalRotation = Euler.ToQuaternion(0f, start.heading, 0f);
         host.Spawn(bike);
 
-        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
-        camera.Transform.LocalPosition = bike.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, 2.4f, -6.5f), bike.Transform.LocalRotation);
-        camera.Add(new Camera { FieldOfView = 60f, NearClip = 0.2f, FarClip = 900f });
-        camera.Add(new AudioListener());
-        host.Spawn(camera);
-        TestTrackCameraAndMarks.Add(host, camera, bike);
-        TestTrackControls.Add(host, bike);
+        var behind = bike.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, 2.4f, -6.5f), bike.Transform.LocalRotation);
+        var rig = SceneRig.Add(host, run.Theme, new CameraLens(60f, 0.2f, 900f), behind);
+        var chase = rig.Camera.Add(new BikeCamera());
+        rig.Camera.Transform.EulerAngles = new Vector3(chase.Angle1, start.heading, 0f);
+        host.Spawn(SkidmarkTemplate.Create());
+        TestTrackControls.Add(host, bike, run.IsTouch);
         return bike;
     }
 }
