@@ -1,5 +1,6 @@
 using Throttlefire;
 using Throttlefire.Content;
+using Throttlefire.Content.Ads;
 using Throttlefire.Content.Levels;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
@@ -62,6 +63,8 @@ if (options.Touch) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
 var host = new GameHost(seed: options.Seed);
 GameContent.RegisterScenes(host.Scenes);
+host.Ads = HouseAds.CreateSdk(host);
+GameContent.PrepareInBackground();
 
 if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
 string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;
@@ -91,7 +94,7 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var report = new RunReport(host, [new BikeReportSection()]);
+    var report = new RunReport(host, [new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host)]);
     host.Scenes.LoadNow(scene);
     bool outputsWritten = true;
     if (options.Headless)
