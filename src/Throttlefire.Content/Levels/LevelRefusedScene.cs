@@ -1,10 +1,11 @@
 using Throttlefire.Content.Menus;
 using Throttlefire.Content.Templates;
 using Throttlefire.Content.Themes;
+using Throttlefire.Game;
 
 namespace Throttlefire.Content.Levels;
 
-/// <summary>What a level scene shows in place of a level file that was refused: the refusal itself.</summary>
+/// <summary>What a level scene shows in place of a level file that was refused: the refusal itself, and the way back to the menu.</summary>
 public static class LevelRefusedScene
 {
     public static void Build(GameHost host, string message)
@@ -15,11 +16,13 @@ public static class LevelRefusedScene
         var canvas = new GameObject("Level refused");
         canvas.Add(new Canvas());
         var centre = new Vector2(0.5f, 0.5f);
-        var panel = UiKit.Panel(canvas.Transform, "Panel", centre, Vector2.Zero, new Vector2(1500f, 420f), centre);
+        var panel = UiKit.Panel(canvas.Transform, "Panel", centre, Vector2.Zero, new Vector2(1500f, 520f), centre);
         UiKit.Text(UiKit.Element(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1400f, 80f)),
             "This level cannot be played", 54f, UiTheme.Standard.Text);
         UiKit.Text(UiKit.Element(panel.Transform, "Message", centre, new Vector2(0f, -40f), new Vector2(1400f, 220f)),
             message, 30f, UiTheme.Standard.Caption, bold: false);
+        UiKit.Button(panel.Transform, "MenuButton", "MENU  [Esc]", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 80f), new Vector2(0.5f, 0f),
+            () => host.Scenes.Load(SceneNames.MainMenu), Key.Escape, GamepadButton.B);
         host.Spawn(canvas);
     }
 }

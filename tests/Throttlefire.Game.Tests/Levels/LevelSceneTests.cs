@@ -74,6 +74,14 @@ public class LevelSceneTests
         host.FindObjectsOfType(labels);
         Assert.Contains(labels, l => l.Text == refusal.Error);
         Assert.Equal((0, 1), (host.ExceptionsCaught, host.Log.ErrorCount));
+
+        var input = new ScriptedInput();
+        host.GetSystem<InputSystem>().Source = input;
+        input.Press(Key.Escape);
+        host.Step(2, 1f / 60f);
+        input.Release(Key.Escape);
+        host.Step(2, 1f / 60f);
+        Assert.Equal(SceneNames.MainMenu, host.Scenes.CurrentName);
     }
 
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", name);
