@@ -72,7 +72,7 @@ public class LevelSceneTests
         Assert.Null(host.FindWithTag(Tags.Player));
         var labels = new List<Label>();
         host.FindObjectsOfType(labels);
-        Assert.Contains(labels, l => l.Text == refusal.Error);
+        Assert.Contains(labels, l => l.Text == "level-missing-start-point.json: startPoint:\nis required");
         Assert.Equal((0, 1), (host.ExceptionsCaught, host.Log.ErrorCount));
 
         var input = new ScriptedInput();
