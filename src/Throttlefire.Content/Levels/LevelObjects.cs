@@ -30,6 +30,7 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
         Each(layout.damageZones, DamageZone);
         Each(layout.forcePlatforms, ForcePlatform);
         Each(layout.saucers, Saucer);
+        Each(layout.enemies, Enemy);
     }
 
     public GameObject Ring(RingLayout ring, int index) =>
@@ -74,6 +75,16 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
         b.AddMesh(Primitives.Sphere(3f, 12, 4, Color.FromBytes(180, 186, 200)), Matrix4x4.CreateScale(1f, 0.25f, 1f));
         b.AddMesh(Primitives.Sphere(1.2f, 10, 5, Cyan), Matrix4x4.CreateTranslation(0f, 0.5f, 0f));
         return b.ToMesh("Saucer");
+    }, Vector3.Zero, Quaternion.Identity);
+
+    /// <summary>A squat robot or a turret base with a glowing eye; its route stays in the entry for the enemy's template.</summary>
+    public GameObject Enemy(EnemyLayout enemy, int index) => Shape($"Enemy {index}", enemy, enemy.type, () =>
+    {
+        var b = new MeshBuilder();
+        bool turret = enemy.type == "turret";
+        b.AddMesh(Primitives.Box(turret ? new Vector3(1.6f, 1.2f, 1.6f) : new Vector3(0.9f, 1.5f, 0.6f), Color.FromBytes(90, 96, 110)), Matrix4x4.CreateTranslation(0f, turret ? 0.6f : 0.75f, 0f));
+        b.AddMesh(Primitives.Sphere(0.18f, 6, 3, Hazard), Matrix4x4.CreateTranslation(0f, turret ? 1.2f : 1.3f, turret ? 0.8f : 0.3f));
+        return b.ToMesh("Enemy");
     }, Vector3.Zero, Quaternion.Identity);
 
     private static void Each<T>(T[] entries, Func<T, int, GameObject> build)

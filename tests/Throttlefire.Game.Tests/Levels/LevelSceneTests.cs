@@ -61,6 +61,20 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void Every_placed_entry_stands_in_the_scene_at_its_place()
+    {
+        var host = Host();
+        var loaded = LevelReader.ReadFile(Fixture("level-enemies.json"));
+        host.Scenes.Register("Enemies", h => LevelScene.Build(h, loaded));
+        host.Scenes.LoadNow("Enemies");
+        host.Step(2, 1f / 60f);
+
+        Assert.Equal(new Vector3(0f, 0f, 40f), host.Find("Ring 0")!.Transform.Position);
+        Assert.Equal(new Vector3(0f, 0f, 60f), host.Find("Enemy 0")!.Transform.Position);
+        Assert.Equal(new Vector3(10f, 0f, 20f), host.Find("Enemy 1")!.Transform.Position);
+    }
+
+    [Fact]
     public void A_refused_level_scene_shows_the_refusal_instead()
     {
         var host = Host();
