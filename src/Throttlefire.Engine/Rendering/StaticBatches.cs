@@ -1,17 +1,49 @@
 namespace Throttlefire.Engine;
 
 /// <summary>Static geometry of one material merged into one world-space mesh.</summary>
-public sealed class StaticBatch(Material material, Mesh mesh)
+public sealed class StaticBatch
 {
-    public Material Material { get; } = material;
-    public Mesh Mesh { get; } = mesh;
+    internal StaticBatch(Material material, Mesh mesh, List<Part> parts)
+    {
+        Material = material;
+        Mesh = mesh;
+        Parts = parts;
+    }
+
+    public Material Material { get; }
+    public Mesh Mesh { get; }
     public Bounds Bounds => Mesh.Bounds;
+
+    /// <summary>Where each merged renderer's vertices lie in the mesh, so one can be hidden in place.</summary>
+    internal List<Part> Parts { get; }
+
+    internal readonly record struct Part(MeshRenderer Renderer, int FirstVertex, int VertexCount);
+
+    /// <summary>
+    /// Collapses the renderer's vertices onto its first one: its triangles no longer cover anything
+    /// and only that range goes to the GPU again. The bounds keep their size until the next merge.
+    /// </summary>
+    internal bool Hide(MeshRenderer renderer)
+    {
+        for (int i = 0; i < Parts.Count; i++)
+        {
+            var part = Parts[i];
+            if (part.Renderer != renderer) continue;
+            var verts = Mesh.Vertices;
+            verts.AsSpan(part.FirstVertex, part.VertexCount).Fill(verts[part.FirstVertex]);
+            Mesh.MarkModified(part.FirstVertex, part.VertexCount);
+            Parts.RemoveAt(i);
+            return true;
+        }
+        return false;
+    }
 }
 
 /// <summary>
 /// The static renderers, merged per material into world-space meshes of at most 65,535 vertices each
-/// (what one 16-bit index buffer reaches). A change to the static set rebuilds only the materials it touches,
-/// on the next frame that is drawn.
+/// (what one 16-bit index buffer reaches). A renderer that goes away (a collected pick-up) is hidden in
+/// its merged mesh in place; one that comes or changes rebuilds only the materials it touches, on the
+/// next frame that is drawn.
 /// </summary>
 internal sealed class StaticBatches
 {
@@ -49,9 +81,18 @@ internal sealed class StaticBatches
         if (!_membership.Remove(renderer, out var materials)) return;
         foreach (var material in materials)
         {
-            _parts[material].RemoveAll(p => p.Renderer == renderer);
-            _dirty.Add(material);
+            var parts = _parts[material];
+            parts.RemoveAll(p => p.Renderer == renderer);
+            if (parts.Count == 0 || !_dirty.Contains(material) && !HideIn(material, renderer)) _dirty.Add(material);
         }
+    }
+
+    private bool HideIn(Material material, MeshRenderer renderer)
+    {
+        if (!_batches.TryGetValue(material, out var batches)) return false;
+        bool hidden = false;
+        foreach (var batch in batches) hidden |= batch.Hide(renderer);
+        return hidden;
     }
 
     /// <summary>Rebuilds the merged meshes of every material whose static renderers changed.</summary>
@@ -86,18 +127,22 @@ internal sealed class StaticBatches
 
         var batches = new List<StaticBatch>();
         var merger = new Merger();
+        var placed = new List<StaticBatch.Part>();
         foreach (var (renderer, sub, _) in ordered)
         {
             var mesh = renderer.Mesh!;
             int used = CountUsedVertices(mesh.GetTriangles(sub), mesh.VertexCount);
             if (merger.VertexCount > 0 && merger.VertexCount + used > MeshChunk.MaxVertices)
             {
-                batches.Add(new StaticBatch(material, merger.ToMesh($"Static {material.Name} {batches.Count}")));
+                batches.Add(new StaticBatch(material, merger.ToMesh($"Static {material.Name} {batches.Count}"), placed));
                 merger = new Merger();
+                placed = [];
             }
+            int first = merger.VertexCount;
             merger.Append(mesh, sub, renderer.Transform.LocalToWorld);
+            placed.Add(new StaticBatch.Part(renderer, first, merger.VertexCount - first));
         }
-        if (merger.VertexCount > 0) batches.Add(new StaticBatch(material, merger.ToMesh($"Static {material.Name} {batches.Count}")));
+        if (merger.VertexCount > 0) batches.Add(new StaticBatch(material, merger.ToMesh($"Static {material.Name} {batches.Count}"), placed));
         return batches;
     }
 
