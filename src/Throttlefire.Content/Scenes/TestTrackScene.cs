@@ -118,7 +118,7 @@ public static class TestTrackScene
         int tiles = (int)(GroundHalfSize / Tile);
         for (int quarter = 0; quarter < 4; quarter++)
         {
-            var b = new MeshBuilder();
+            var b = new MeshBuilder(vertices: 4 * tiles * tiles, indices: 6 * tiles * tiles);
             int i0 = quarter % 2 * tiles, j0 = quarter / 2 * tiles;
             for (int i = i0; i < i0 + tiles; i++)
             for (int j = j0; j < j0 + tiles; j++)
@@ -206,11 +206,8 @@ public static class TestTrackScene
     }
 
     /// <summary>A flat quad a-b-c-d, its front where (b−a)×(c−a) points.</summary>
-    private static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color)
-    {
-        b.AddFlatTriangle(p0, p1, p2, color);
-        b.AddFlatTriangle(p0, p2, p3, color);
-    }
+    private static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color) =>
+        b.AddFlatQuad(p0, p1, p2, p3, color);
 
     // ---- obstacles ----
 
