@@ -41,8 +41,11 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
 }
 
 if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-var report = new RunReport(host, [new BikeReportSection()]);
+var sections = new List<IReportSection> { new BikeReportSection() };
+var report = new RunReport(host, sections);
+long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
 host.Scenes.LoadNow(scene);
+report.Add("sceneLoadMs", (long)System.Diagnostics.Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
 if (options.Headless)
 {
     host.GetSystem<InputSystem>().Source = options.InputScript;
@@ -69,6 +72,9 @@ else
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
     var world = new WorldRenderer(host);
+    var window = new WindowReportSection(world.Stats);
+    sections.Add(window);
+    runner.AddLayer(window);
     runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
