@@ -7,13 +7,6 @@ namespace Throttlefire.Game;
 /// </summary>
 public sealed class Skidmarks : Component
 {
-    /// <summary>
-    /// The mesh grows in blocks of this many quads and is kept: a new section only rewrites its own
-    /// quad (and hides the one that started where it now lies), so a long slide neither allocates nor
-    /// re-sends the whole trail.
-    /// </summary>
-    internal const int SegmentBlock = 64;
-
     public int maxMarks = 1024;
     public float markWidth = 0.275f;
     public float groundOffset = 0.02f;
@@ -23,13 +16,11 @@ public sealed class Skidmarks : Component
     internal bool updated;
     public bool skidmake;
 
-    private bool _grown;
     private int _dirtyFirst = int.MaxValue;
     private int _dirtyLast = -1;
     private Bounds _dirtyBounds;
 
     private Mesh _mesh = null!;
-    private int _capacity;
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector4[] _tangents = [];
@@ -68,6 +59,7 @@ public sealed class Skidmarks : Component
         var holder = GetComponent<MeshRenderer>();
         _mesh = holder?.Mesh ?? new Mesh("Skidmarks");
         if (holder is not null) holder.Mesh = _mesh;
+        AllocateQuads();
     }
 
     protected override void Start()
@@ -132,9 +124,7 @@ public sealed class Skidmarks : Component
             }
         }
 
-        // The mesh is made when the first quad is drawn; until then a lone section draws nothing.
-        if (slot >= _capacity && c.drawn) Grow(slot + 1);
-        else WriteQuad(slot);
+        WriteQuad(slot);
         updated = true;
         return numMarks++;
     }
@@ -163,27 +153,13 @@ public sealed class Skidmarks : Component
             if (wheel.GetComponent<WheelSkidmarks>() is null) wheel.GameObject.AddComponent<WheelSkidmarks>();
     }
 
-    /// <summary>Sends the quads written since the last frame; after a growth, the whole mesh.</summary>
+    /// <summary>Sends only the quads written since the last frame.</summary>
     private void Upload()
     {
-        if (_capacity == 0) return;
-        if (_grown)
-        {
-            _grown = false;
-            _mesh.Clear();
-            _mesh.Vertices = _vertices;
-            _mesh.Normals = _normals;
-            _mesh.Tangents = _tangents;
-            _mesh.Colors = _colors;
-            _mesh.UV = _uv;
-            _mesh.Triangles = _triangles;
-        }
-        else if (_dirtyLast >= 0)
-        {
-            _mesh.MarkModified(4 * _dirtyFirst, 4 * (_dirtyLast - _dirtyFirst + 1));
-            // The bounds only widen: a quad that fades out of the ring still sits where the trail was.
-            _mesh.Bounds = _mesh.Bounds.Encapsulate(_dirtyBounds);
-        }
+        if (_dirtyLast < 0) return;
+        _mesh.MarkModified(4 * _dirtyFirst, 4 * (_dirtyLast - _dirtyFirst + 1));
+        // The bounds only widen: a quad that fades out of the ring still sits where the trail was.
+        _mesh.Bounds = _mesh.Bounds.Encapsulate(_dirtyBounds);
         _dirtyFirst = int.MaxValue;
         _dirtyLast = -1;
     }
@@ -194,7 +170,6 @@ public sealed class Skidmarks : Component
     /// </summary>
     private void WriteQuad(int slot)
     {
-        if (slot >= _capacity) return;
         var c = skidmarks[slot];
         var l = c.drawn ? skidmarks[c.lastIndex % maxMarks] : c;
         float alphaL = c.drawn ? l.intensity : 0f, alphaC = c.drawn ? c.intensity : 0f;
@@ -218,18 +193,21 @@ public sealed class Skidmarks : Component
         _dirtyLast = Math.Max(_dirtyLast, slot);
     }
 
-    /// <summary>Room for at least <paramref name="slots"/> quads, in whole blocks; every written slot is laid again.</summary>
-    private void Grow(int slots)
+    /// <summary>
+    /// One quad per slot, made and handed to the mesh once when the level loads, so neither the first
+    /// slide nor any later one allocates or re-sends the mesh. Slots not yet written are transparent
+    /// points at the origin until their first section.
+    /// </summary>
+    private void AllocateQuads()
     {
-        _capacity = Math.Min(maxMarks, (slots + SegmentBlock - 1) / SegmentBlock * SegmentBlock);
-        int vertexCount = 4 * _capacity;
+        int vertexCount = 4 * maxMarks;
         _vertices = new Vector3[vertexCount];
         _normals = new Vector3[vertexCount];
         _tangents = new Vector4[vertexCount];
         _colors = new Color[vertexCount];
         _uv = new Vector2[vertexCount];
-        _triangles = new int[6 * _capacity];
-        for (int q = 0; q < _capacity; q++)
+        _triangles = new int[6 * maxMarks];
+        for (int q = 0; q < maxMarks; q++)
         {
             int v = 4 * q;
             _uv[v] = new Vector2(0f, 0f);
@@ -244,10 +222,12 @@ public sealed class Skidmarks : Component
             _triangles[t + 4] = v + 3;
             _triangles[t + 5] = v + 2;
         }
-        int written = Math.Min(numMarks + 1, maxMarks);
-        for (int slot = 0; slot < written; slot++) WriteQuad(slot);
-        // Slots not yet written collapse onto the first section rather than the world's origin.
-        for (int v = 4 * written; v < vertexCount; v++) _vertices[v] = skidmarks[0].pos;
-        _grown = true;
+        _mesh.Clear();
+        _mesh.Vertices = _vertices;
+        _mesh.Normals = _normals;
+        _mesh.Tangents = _tangents;
+        _mesh.Colors = _colors;
+        _mesh.UV = _uv;
+        _mesh.Triangles = _triangles;
     }
 }

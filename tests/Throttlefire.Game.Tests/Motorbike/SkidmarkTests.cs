@@ -74,7 +74,7 @@ public sealed class SkidmarkTests : IDisposable
         _host.Step();
 
         Assert.Equal(0, marks.SegmentCount);
-        Assert.Equal(0, marks.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount);
+        Assert.All(marks.GetComponent<MeshRenderer>()!.Mesh!.Colors, c => Assert.Equal(0f, c.A));
     }
 
     [Fact]
