@@ -99,12 +99,13 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
         _gpu.BeginFrame();
         Stats.DrawCalls = 0;
-        DrawSky(width, height);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(_frame.View)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_frame.View.View * MirrorZ));
+        var projection = Matrix4x4.Transpose(Projection(_frame.View));
+        var modelView = Matrix4x4.Transpose(_frame.View.View * MirrorZ);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
         SetFrameUniforms(_world, _worldAt);
         SetFrameUniforms(_instanced, _instancedAt);
@@ -112,7 +113,18 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
         DrawOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame.Opaque));
         DrawLines();
+
+        // The sky after the opaque world, on the far plane and depth-tested: on a software
+        // rasteriser its shading of the whole screen was a large share of the frame.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthMask();
+        DrawSky(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        _applied = null;
         foreach (var item in _frame.Transparent) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
