@@ -23,7 +23,10 @@ internal sealed unsafe class GpuResources : IDisposable
     public void BeginFrame() => _frame++;
 
     /// <summary>The uploaded pieces of one sub-mesh (several when it has more vertices than 16-bit indices reach).</summary>
-    public ReadOnlySpan<Raylib_cs.Mesh> Chunks(Engine.Mesh mesh, int subMesh)
+    public ReadOnlySpan<Raylib_cs.Mesh> Chunks(Engine.Mesh mesh, int subMesh) => Chunks(mesh, subMesh, out _);
+
+    /// <summary>The uploaded pieces, and whether some vertex has no normal (it is lit by its facet's slope).</summary>
+    public ReadOnlySpan<Raylib_cs.Mesh> Chunks(Engine.Mesh mesh, int subMesh, out bool missingNormals)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
@@ -35,6 +38,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             Upload(mesh, gpu);
         }
+        missingNormals = gpu.MissingNormals;
         return (uint)subMesh < (uint)gpu.BySubMesh.Length ? gpu.BySubMesh[subMesh] : default;
     }
 
@@ -96,6 +100,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static void Upload(Engine.Mesh mesh, GpuMesh gpu)
     {
+        gpu.MissingNormals = HasMissingNormals(mesh);
         bool tangents = mesh.Tangents.Length > 0;
         if (gpu.Uploaded && gpu.Topology == mesh.TopologyVersion && gpu.Tangents == tangents)
         {
@@ -153,6 +158,15 @@ internal sealed unsafe class GpuResources : IDisposable
         gpu.Topology = mesh.TopologyVersion;
         gpu.Version = mesh.Version;
         gpu.Uploaded = true;
+    }
+
+    private static bool HasMissingNormals(Engine.Mesh mesh)
+    {
+        var normals = mesh.Normals;
+        if (normals.Length < mesh.VertexCount) return true;
+        foreach (var n in normals)
+            if (n.LengthSquared() < 1e-12f) return true;
+        return false;
     }
 
     /// <summary>Whether the mesh went up as one chunk holding every vertex at its own index, so a vertex range maps to a buffer range.</summary>
@@ -283,6 +297,7 @@ internal sealed unsafe class GpuResources : IDisposable
         public int Topology;
         public bool Tangents;
         public bool InOrder;
+        public bool MissingNormals;
         public List<MeshChunk> Chunks = [];
         public Raylib_cs.Mesh[][] BySubMesh = [];
         public readonly List<Raylib_cs.Mesh> All = [];
