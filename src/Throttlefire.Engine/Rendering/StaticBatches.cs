@@ -87,7 +87,9 @@ internal sealed class StaticBatches
         foreach (var material in materials)
         {
             var parts = _parts[material];
-            parts.RemoveAll(p => p.Renderer == renderer);
+            // A loop, not RemoveAll with a lambda: collecting a pick-up allocates nothing.
+            for (int i = parts.Count - 1; i >= 0; i--)
+                if (parts[i].Renderer == renderer) parts.RemoveAt(i);
             if (parts.Count == 0 || !_dirty.Contains(material) && !HideIn(material, renderer)) _dirty.Add(material);
         }
     }
