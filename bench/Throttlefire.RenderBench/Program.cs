@@ -47,9 +47,9 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         default: throw new ArgumentException($"Unknown option {args[i]}");
     }
 }
-if (!DesktopRunner.HasDisplay())
+if (DesktopRunner.DisplayProblem() is { } noDisplay)
 {
-    Console.Error.WriteLine("The rendering benchmark needs a display: run it under xvfb-run.");
+    Console.Error.WriteLine($"The rendering benchmark needs a display, and {noDisplay}: run it under xvfb-run.");
     return 1;
 }
 

@@ -10,6 +10,9 @@ public sealed partial class GameHost
 {
     private const int MaxCatchUpSteps = 16;
 
+    /// <summary>Game time counted in whole fixed steps: what a step reads as its time, the same however the frames fell.</summary>
+    private double _fixedClock;
+
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
     private readonly List<Component> _startQueue = [];
@@ -133,7 +136,6 @@ public sealed partial class GameHost
         _accumulator += gameDelta;
         double step = Time.FixedDeltaTime;
         int steps = 0;
-        double stepStart = Time.GameTimeD;
         while (_accumulator >= step - 1e-9 && steps < MaxCatchUpSteps)
         {
             _accumulator -= step;
@@ -141,7 +143,9 @@ public sealed partial class GameHost
             Time.FixedStepCount++;
             Time.InFixedStep = true;
             Time.DeltaTime = Time.FixedDeltaTime;
-            Time.FixedTimeD = stepStart + steps * step;
+            _fixedClock += step;
+            Time.FixedTimeD = _fixedClock;
+            RunSystems(static s => s.BeforeFixedStep());
             ForEachRunning(static c => c.FixedUpdate());
             RunSystems(static s => s.FixedStep());
             Time.InFixedStep = false;
