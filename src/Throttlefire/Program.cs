@@ -2,6 +2,7 @@ using Throttlefire;
 using Throttlefire.Content;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
+using Throttlefire.Engine.Raylib.Platform;
 using Throttlefire.Engine.Raylib.Rendering;
 using Throttlefire.Game;
 

@@ -1,3 +1,7 @@
+using Throttlefire.Content.Templates;
+using Throttlefire.Content.Themes;
+using Throttlefire.Game;
+
 namespace Throttlefire.Content.Scenes;
 
 /// <summary>
@@ -10,25 +14,17 @@ public static class EngineShowcaseScene
     private const int TerrainCells = 96;
     private const float CellSize = 2f;
 
-    private static readonly Color Sand = Color.FromBytes(226, 178, 118);
-    private static readonly Color Terracotta = Color.FromBytes(198, 108, 66);
-    private static readonly Color RedRock = Color.FromBytes(168, 66, 44);
-    private static readonly Color DustyFog = Color.FromBytes(232, 170, 122);
+    private static WorldPalette Palette => WorldThemes.RedCanyon.Palette;
     private static readonly Vector3 PoolCentre = new(-5.5f, 0f, -6f);
 
     public static void Build(GameHost host)
     {
-        SetTheLook(host.GetSystem<RenderSettings>());
-        host.Spawn(Sun());
+        var rig = SceneRig.Add(host, WorldThemes.RedCanyon, new CameraLens(55f, 0.3f, 400f), Vector3.Zero);
         host.Spawn(Terrain());
         BuildProps(host);
         BuildTransparent(host);
         BuildEffects(host);
-
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Add(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 400f });
-        camera.Add(new OrbitCamera { target = new Vector3(0f, 1.6f, 0f), radius = 17f, height = 5.5f, startDegrees = 318f, degreesPerSecond = 6f });
-        host.Spawn(camera);
+        rig.Camera.Add(new OrbitCamera { target = new Vector3(0f, 1.6f, 0f), radius = 17f, height = 5.5f, startDegrees = 318f, degreesPerSecond = 6f });
         ShowcaseInterface.Build(host);
     }
 
@@ -82,27 +78,6 @@ public static class EngineShowcaseScene
         }
     }
 
-    private static void SetTheLook(RenderSettings s)
-    {
-        s.SkyTop = Color.FromBytes(78, 122, 186);
-        s.SkyHorizon = Color.FromBytes(240, 188, 138);
-        s.FogColor = DustyFog;
-        s.Fog = FogMode.ExponentialSquared;
-        s.FogDensity = 0.0105f;
-        s.AmbientSky = Color.FromBytes(128, 122, 142);
-        s.AmbientGround = Color.FromBytes(112, 72, 52);
-        s.SunGlow = 0.6f;
-    }
-
-    private static GameObject Sun()
-    {
-        var sun = new GameObject("Sun");
-        // A low, warm sun from behind the camera's start, raking across the dunes.
-        sun.Transform.LocalEulerAngles = new Vector3(32f, 55f, 0f);
-        sun.Add(new Light { Color = Color.FromBytes(255, 226, 188), Intensity = 0.95f });
-        return sun;
-    }
-
     // ---- terrain ----
 
     private static GameObject Terrain()
@@ -152,10 +127,10 @@ public static class EngineShowcaseScene
         {
             // Sediment bands across the walls.
             float band = MathF.Sin(p.Y * 1.6f) * 0.5f + 0.5f;
-            c = Color.Lerp(RedRock, Terracotta, band * 0.6f);
+            c = Color.Lerp(Palette.Rock, Palette.GroundDark, band * 0.6f);
         }
-        else if (p.Y > 6f) c = Color.Lerp(Terracotta, Sand, 0.35f);
-        else c = Color.Lerp(Sand, Terracotta, Mathx.Clamp01(slope * 2.5f + p.Y * 0.05f));
+        else if (p.Y > 6f) c = Color.Lerp(Palette.GroundDark, Palette.Ground, 0.35f);
+        else c = Color.Lerp(Palette.Ground, Palette.GroundDark, Mathx.Clamp01(slope * 2.5f + p.Y * 0.05f));
         return new Color(c.R + speckle, c.G + speckle, c.B + speckle);
     }
 
@@ -171,7 +146,7 @@ public static class EngineShowcaseScene
 
     private static void BuildProps(GameHost host)
     {
-        var rock = new Material("Rock") { Color = RedRock };
+        var rock = new Material("Rock") { Color = Palette.Rock };
         var wood = new Material("Wood") { Color = Color.FromBytes(150, 98, 56) };
         var cactus = new Material("Cactus") { Color = Color.FromBytes(74, 142, 70) };
         var barrelRed = new Material("Barrel red") { Color = Color.FromBytes(186, 44, 36) };
@@ -306,102 +281,18 @@ public static class EngineShowcaseScene
 
     private static void BuildEffects(GameHost host)
     {
-        // An explosion by the barrels every 1.4 s: sparks with a smoke puff as a child system.
-        var blast = new GameObject("Explosion");
-        blast.Transform.LocalPosition = new Vector3(8.2f, 1.4f, -1f);
-        blast.Add(new ParticleSystem
-        {
-            Duration = 1.4f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 90)],
-            StartLifetime = new FloatRange(0.6f, 1.3f),
-            StartSpeed = new FloatRange(4f, 10f),
-            StartSize = new FloatRange(0.16f, 0.3f),
-            StartColor = new ColorRange(Color.FromBytes(255, 240, 160), Color.FromBytes(255, 170, 60)),
-            ColorOverLifetime = new ColorGradient((0f, Color.White), (0.6f, Color.FromBytes(255, 120, 40)), (1f, Color.FromBytes(255, 60, 20, 0))),
-            GravityModifier = 1.2f,
-            Drag = 1.2f,
-            Shape = ParticleShape.Sphere(0.3f),
-            SimulationSpace = ParticleSpace.World,
-            RenderMode = ParticleRenderMode.Stretched,
-            LengthScale = 0.06f,
-            Material = new Material("Sparks") { Additive = true },
-            Seed = 7,
-        });
-        var puff = new GameObject("Smoke puff");
-        puff.Transform.SetParent(blast.Transform, worldPositionStays: false);
-        puff.Add(new ParticleSystem
-        {
-            Duration = 1.4f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 14)],
-            StartLifetime = new FloatRange(1.2f, 2f),
-            StartSpeed = new FloatRange(0.6f, 1.6f),
-            StartSize = new FloatRange(0.8f, 1.3f),
-            StartColor = new ColorRange(Color.FromBytes(120, 96, 80, 200), Color.FromBytes(90, 74, 64, 200)),
-            SizeOverLifetime = FloatCurve.Linear(0.6f, 2.2f),
-            ColorOverLifetime = ColorGradient.Linear(Color.White, Color.White.WithAlpha(0f)),
-            GravityModifier = -0.05f,
-            Drag = 0.8f,
-            Shape = ParticleShape.Sphere(0.4f),
-            SimulationSpace = ParticleSpace.World,
-            Seed = 8,
-        });
-        var fireball = new GameObject("Fireball");
-        fireball.Transform.SetParent(blast.Transform, worldPositionStays: false);
-        fireball.Add(new ParticleSystem
-        {
-            Duration = 1.4f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 24)],
-            StartLifetime = new FloatRange(0.35f, 0.7f),
-            StartSpeed = new FloatRange(0.5f, 2.5f),
-            StartSize = new FloatRange(0.9f, 1.6f),
-            StartColor = new ColorRange(Color.FromBytes(255, 200, 90), Color.FromBytes(255, 120, 40)),
-            SizeOverLifetime = FloatCurve.Linear(0.7f, 1.8f),
-            ColorOverLifetime = ColorGradient.Linear(Color.White, Color.FromBytes(255, 80, 20, 0)),
-            Shape = ParticleShape.Sphere(0.5f),
-            SimulationSpace = ParticleSpace.World,
-            Material = new Material("Fire") { Additive = true },
-            Seed = 11,
-        });
-        host.Spawn(blast);
+        // An explosion by the barrels every 1.4 s, a dust plume drifting off the dunes, and sparkles that stay with the diamond.
+        host.Spawn(ParticlePresets.Explosion("Explosion", new Vector3(8.2f, 1.4f, -1f), 1.4f, seed: 7));
 
-        // A dust plume drifting off the dunes.
         var dust = new GameObject("Dust plume");
         dust.Transform.LocalPosition = new Vector3(-12f, 0.3f, 14f);
         dust.Transform.LocalEulerAngles = new Vector3(-80f, 0f, 0f);
-        dust.Add(new ParticleSystem
-        {
-            EmissionRate = 14f,
-            StartLifetime = new FloatRange(2.5f, 3.5f),
-            StartSpeed = new FloatRange(1f, 2.2f),
-            StartSize = new FloatRange(0.8f, 1.4f),
-            StartColor = new ColorRange(Color.FromBytes(214, 164, 112, 150), Color.FromBytes(190, 136, 96, 150)),
-            SizeOverLifetime = FloatCurve.Linear(0.5f, 2.6f),
-            ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.2f, Color.White), (1f, Color.White.WithAlpha(0f))),
-            Shape = ParticleShape.Cone(18f, 0.8f),
-            SimulationSpace = ParticleSpace.World,
-            Seed = 9,
-        });
+        dust.Add(ParticlePresets.DustPlume(seed: 9));
         host.Spawn(dust);
 
-        // Sparkles that stay with the diamond.
         var sparkle = new GameObject("Diamond sparkles");
         sparkle.Transform.LocalPosition = new Vector3(-3f, 1.7f, -1.5f);
-        sparkle.Add(new ParticleSystem
-        {
-            EmissionRate = 24f,
-            StartLifetime = new FloatRange(0.5f, 1f),
-            StartSpeed = new FloatRange(0.1f, 0.5f),
-            StartSize = new FloatRange(0.08f, 0.18f),
-            StartColor = new ColorRange(Color.FromBytes(200, 250, 255), Color.FromBytes(120, 230, 255)),
-            ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (1f, Color.White.WithAlpha(0f))),
-            Shape = ParticleShape.Sphere(1.1f),
-            SimulationSpace = ParticleSpace.Local,
-            Material = new Material("Sparkle") { Additive = true },
-            Seed = 10,
-        });
+        sparkle.Add(ParticlePresets.Sparkles(seed: 10));
         host.Spawn(sparkle);
     }
 
@@ -418,10 +309,6 @@ public static class EngineShowcaseScene
 
     private static void AddChild(GameObject parent, Mesh mesh, Material material, Vector3 position, Quaternion rotation)
     {
-        var child = new GameObject(parent.Name + " part");
-        child.Transform.LocalPosition = position;
-        child.Transform.LocalRotation = rotation;
-        child.Add(new MeshRenderer { Mesh = mesh, Material = material });
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        GameObject.CreateChild(parent.Name + " part", parent.Transform, position, rotation).Add(new MeshRenderer { Mesh = mesh, Material = material });
     }
 }

@@ -58,13 +58,19 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// A flat quad a-b-c-d (all four in one plane) on four shared vertices with the face normal of
-    /// a-b-c, its front where (b−a)×(c−a) points. A degenerate quad is skipped.
+    /// a-b-c, its front where (b−a)×(c−a) points. A quad that folds to one triangle (two corners
+    /// together) adds just that triangle, as two flat triangles would; a degenerate one adds nothing.
     /// </summary>
     public void AddFlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         var cross = Vector3.Cross(b - a, c - a);
         float area2 = cross.Length();
-        if (area2 < 1e-9f) return;
+        if (area2 < 1e-9f || Vector3.Cross(c - a, d - a).Length() < 1e-9f)
+        {
+            AddFlatTriangle(a, b, c, color);
+            AddFlatTriangle(a, c, d, color);
+            return;
+        }
         var n = cross / area2;
         int i = AddVertex(a, n, color);
         AddVertex(b, n, color);
