@@ -89,12 +89,12 @@ public sealed partial class GameHost
         Time.DeltaTime = gameDelta;
 
         RunStarts();
-        ForEachRunning(FrameCallbacks.Update, static c => c.Update());
+        ForEachRunning(HostCallbacks.Update, static c => c.Update());
         RunDelayedDestroys();
         Scheduler.RunInvocations();
         Scheduler.RunSequences();
         RunSystems(static s => s.AfterUpdate());
-        ForEachRunning(FrameCallbacks.LateUpdate, static c => c.LateUpdate());
+        ForEachRunning(HostCallbacks.LateUpdate, static c => c.LateUpdate());
         RunSystems(static s => s.AfterLateUpdate());
 
         FlushDestroys();
@@ -142,7 +142,7 @@ public sealed partial class GameHost
             _fixedClock += step;
             Time.FixedTimeD = _fixedClock;
             RunSystems(static s => s.BeforeFixedStep());
-            ForEachRunning(FrameCallbacks.FixedUpdate, static c => c.FixedUpdate());
+            ForEachRunning(HostCallbacks.FixedUpdate, static c => c.FixedUpdate());
             RunSystems(static s => s.FixedStep());
             Time.InFixedStep = false;
         }
@@ -150,7 +150,7 @@ public sealed partial class GameHost
         if (_accumulator < 0) _accumulator = 0;
     }
 
-    private void ForEachRunning(FrameCallbacks which, Action<Component> callback)
+    private void ForEachRunning(HostCallbacks which, Action<Component> callback)
     {
         int count = _components.Count;
         for (int i = 0; i < count; i++)

@@ -1,6 +1,6 @@
 namespace Throttlefire.Engine.Tests.Core;
 
-public class FrameCallbackTests
+public class HostCallbackTests
 {
     private class Mover : Component
     {
@@ -11,14 +11,15 @@ public class FrameCallbackTests
     private sealed class FastMover : Mover
     {
         protected internal override void FixedUpdate() { }
+        protected internal override void OnTriggerStay(Collider other) { }
     }
 
     [Fact]
     public void The_host_calls_only_the_frame_callbacks_a_type_overrides_inherited_ones_included()
     {
-        Assert.Equal(FrameCallbacks.None, new MeshRenderer().Overrides);
-        Assert.Equal(FrameCallbacks.Update, new Mover().Overrides);
-        Assert.Equal(FrameCallbacks.Update | FrameCallbacks.FixedUpdate, new FastMover().Overrides);
+        Assert.Equal(HostCallbacks.None, new MeshRenderer().Overrides);
+        Assert.Equal(HostCallbacks.Update, new Mover().Overrides);
+        Assert.Equal(HostCallbacks.Update | HostCallbacks.FixedUpdate | HostCallbacks.TriggerStay, new FastMover().Overrides);
 
         var host = new GameHost { Log = { Output = null } };
         var obj = new GameObject("Mover");
