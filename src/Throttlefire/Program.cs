@@ -1,5 +1,6 @@
 using Throttlefire;
 using Throttlefire.Content;
+using Throttlefire.Content.Ads;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
 using Throttlefire.Engine.Raylib.Platform;
@@ -48,6 +49,8 @@ if (options.Touch) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
 var host = new GameHost(seed: options.Seed);
 GameContent.RegisterScenes(host.Scenes);
+host.Ads = HouseAds.CreateSdk(host);
+GameContent.PrepareInBackground();
 
 string scene = options.Scene ?? GameContent.DefaultScene;
 if (!host.Scenes.Contains(scene))
@@ -76,7 +79,7 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var sections = new List<IReportSection> { new BikeReportSection() };
+    var sections = new List<IReportSection> { new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host) };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);

@@ -8,5 +8,7 @@ public static class ProcessValues
     {
         SelectedCharacter.characterID = SelectedCharacter.DefaultCharacterId;
         ControlSettings.Mode = ControlSettings.DesktopDefault;
+        MusicManager.musicEnabled = true;
+        AdMobManager.hasUserConsentForPersonalizedAds = false;
     }
 }
