@@ -94,8 +94,11 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var report = new RunReport(host, [new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host)]);
+    var sections = new List<IReportSection> { new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host) };
+    var report = new RunReport(host, sections);
+    long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);
+    report.Add("sceneLoadMs", (long)System.Diagnostics.Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
     bool outputsWritten = true;
     if (options.Headless)
     {
@@ -109,7 +112,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     }
     else
     {
-        var (opened, written) = RunWindowed(host, options, dataFolder, report);
+        var (opened, written) = RunWindowed(host, options, dataFolder, report, sections);
         if (!opened) return 1;
         outputsWritten = written;
     }
@@ -117,7 +120,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
 }
 
 /// <summary>Whether the window opened, and whether the screenshot and recording asked for were written.</summary>
-static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, string dataFolder, RunReport report)
+static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, string dataFolder, RunReport report, List<IReportSection> sections)
 {
     var windowSize = WindowSizeMemory.Open(host.Log.Warning);
     var desktop = new DesktopOptions
@@ -133,6 +136,9 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
     var world = new WorldRenderer(host);
+    var window = new WindowReportSection(world.Stats);
+    sections.Add(window);
+    runner.AddLayer(window);
     runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
