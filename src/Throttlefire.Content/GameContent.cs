@@ -1,3 +1,4 @@
+using Throttlefire.Content.Levels;
 using Throttlefire.Content.Music;
 using Throttlefire.Content.Scenes;
 using Throttlefire.Game;
@@ -19,6 +20,7 @@ public static class GameContent
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
         scenes.Register(SceneNames.SplashScene, SplashScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuStandInScene.Build);
+        LevelCatalogue.Register(scenes);
     }
 
     /// <summary>
