@@ -1,8 +1,8 @@
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
-/// The heights of a level's ground on a regular grid: rolling bumps and hills, walls rising round the
-/// edge, flattened to lie just under the road and blended back over the road's shoulders, and dropped
+/// The heights of a level's ground on a regular grid: rolling bumps, hills and craters, walls rising
+/// round the edge, flattened to lie just under the road and blended back over the road's shoulders, and dropped
 /// into a trench where the road has a gap. Built from the layout alone, so the same file always gives
 /// the same ground.
 /// </summary>
@@ -23,6 +23,8 @@ public sealed class LevelGround
         for (int i = 0; i < nx; i++)
         for (int j = 0; j < nz; j++)
             _heights[i, j] = Natural(t, Origin.X + i * CellSize, Origin.Y + j * CellSize);
+        foreach (var crater in t.craters) Sink(crater.position, crater.radius, crater.depth, crater.rim ?? crater.depth / 3f);
+        if (t.craterField is { } field) Scatter(t, field);
         FitToRoad(layout, track);
     }
 
@@ -72,6 +74,40 @@ public sealed class LevelGround
             h += t.rimHeight * rise * rise * (0.8f + 0.4f * Noise.Fractal(x * 0.03f, z * 0.03f, t.seed + 7));
         }
         return h;
+    }
+
+    /// <summary>How far from its middle a crater reshapes the ground, in radii: the lip slopes back down over the last half.</summary>
+    public const float CraterReach = 1.5f;
+    private const float LipReach = CraterReach - 1f;
+
+    /// <summary>A bowl falling from the lip to <paramref name="depth"/> at the middle, the lip sloping back out beyond the radius.</summary>
+    private void Sink(Vector2 centre, float radius, float depth, float rim)
+    {
+        float reach = radius * CraterReach;
+        int i0 = Math.Max(0, (int)((centre.X - reach - Origin.X) / CellSize)), i1 = Math.Min(PointsX - 1, (int)((centre.X + reach - Origin.X) / CellSize) + 1);
+        int j0 = Math.Max(0, (int)((centre.Y - reach - Origin.Y) / CellSize)), j1 = Math.Min(PointsZ - 1, (int)((centre.Y + reach - Origin.Y) / CellSize) + 1);
+        for (int i = i0; i <= i1; i++)
+        for (int j = j0; j <= j1; j++)
+        {
+            float d = Vector2.Distance(new Vector2(Origin.X + i * CellSize, Origin.Y + j * CellSize), centre) / radius;
+            if (d < 1f) _heights[i, j] += -depth + (depth + rim) * d * d;
+            else if (d < 1f + LipReach) _heights[i, j] += rim * Square(1f - (d - 1f) / LipReach);
+        }
+    }
+
+    /// <summary>The field's craters, each at a place and size drawn from the terrain's seed, so a file always gives the same field.</summary>
+    private void Scatter(TerrainLayout t, CraterFieldLayout field)
+    {
+        for (int k = 0; k < field.count; k++)
+        {
+            float u = Unit(k, 0), v = Unit(k, 1), r = Unit(k, 2);
+            var centre = t.centre + new Vector2((u - 0.5f) * t.size.X, (v - 0.5f) * t.size.Y);
+            // Small craters far outnumber large ones.
+            float radius = field.minRadius + (field.maxRadius - field.minRadius) * r * r;
+            Sink(centre, radius, radius * 0.25f, radius * 0.12f);
+        }
+
+        float Unit(int k, int axis) => (Noise.Hash(k, axis, t.seed + 101) + 1f) * 0.5f;
     }
 
     /// <summary>

@@ -68,6 +68,8 @@ public sealed record TerrainLayout
     public float rimWidth { get; set; }
     public float rimHeight { get; set; }
     public HillLayout[] hills { get; set; } = [];
+    public CraterLayout[] craters { get; set; } = [];
+    public CraterFieldLayout? craterField { get; set; }
 }
 
 public sealed record HillLayout
@@ -77,6 +79,27 @@ public sealed record HillLayout
     public float radius { get; set; }
     /// <summary>Negative for a hollow.</summary>
     public float height { get; set; }
+}
+
+/// <summary>A bowl sunk into the ground with a raised lip round it.</summary>
+public sealed record CraterLayout
+{
+    /// <summary>World x and z of the middle.</summary>
+    public Vector2 position { get; set; }
+    /// <summary>From the middle to the top of the lip.</summary>
+    public float radius { get; set; }
+    /// <summary>How far the floor lies under the surrounding ground.</summary>
+    public float depth { get; set; }
+    /// <summary>Height of the lip above the surrounding ground; null takes a third of the depth.</summary>
+    public float? rim { get; set; }
+}
+
+/// <summary>Craters scattered over the ground from the terrain's seed, each as deep as a quarter of its radius.</summary>
+public sealed record CraterFieldLayout
+{
+    public int count { get; set; }
+    public float minRadius { get; set; } = 6f;
+    public float maxRadius { get; set; } = 24f;
 }
 
 public sealed record TrackLayout

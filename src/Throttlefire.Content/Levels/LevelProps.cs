@@ -2,14 +2,15 @@ namespace Throttlefire.Content.Levels;
 
 /// <summary>
 /// The scenery a level file places by kind, in its world's colours: low-poly meshes made once per
-/// level and shared by every copy, with simple colliders where the motorbike can hit them.
+/// level and shared by every copy (their lamps in a second, glowing part), with simple colliders
+/// where the motorbike can hit them.
 /// </summary>
 public static class LevelProps
 {
     public static void Build(GameHost host, LevelLayout layout, LevelPlacer placer, LevelLook look)
     {
         if (layout.props.Length == 0) return;
-        var material = new Material("Props") { FlatShading = true };
+        Material?[] materials = [new Material("Props") { FlatShading = true }, new Material("Prop lamps") { Unlit = true }];
         var meshes = new Dictionary<string, Mesh>();
         var root = new GameObject("Props");
         for (int i = 0; i < layout.props.Length; i++)
@@ -19,7 +20,7 @@ public static class LevelProps
             obj.Transform.LocalScale = new Vector3(prop.scale);
             obj.Transform.SetParent(root.Transform, worldPositionStays: true);
             if (!meshes.TryGetValue(prop.kind, out var mesh)) meshes[prop.kind] = mesh = MeshOf(prop.kind, look);
-            obj.Add(new MeshRenderer { Mesh = mesh, Material = material, Static = true });
+            obj.Add(new MeshRenderer { Mesh = mesh, Materials = materials, Static = true });
             AddColliders(obj, prop.kind);
         }
         host.Spawn(root);
@@ -58,9 +59,7 @@ public static class LevelProps
                 b.AddMesh(Primitives.Sphere(2.2f, 7, 4), Matrix4x4.CreateScale(1f, 0.7f, 1.15f) * Matrix4x4.CreateTranslation(0f, 0.9f, 0f), look.Rock);
                 break;
             default:
-                // The Moon Base's props: metal shapes in its palette until they get their own models.
-                Add(b, Primitives.Box(new Vector3(1.5f, 3f, 1.5f)), new Vector3(0f, 1.5f, 0f), look.Ground[0]);
-                Add(b, Primitives.Box(new Vector3(0.6f, 0.3f, 0.6f)), new Vector3(0f, 3.2f, 0f), second);
+                MoonBaseProps.Shape(b, kind, look);
                 break;
         }
         return b.ToMesh(kind);
@@ -83,7 +82,7 @@ public static class LevelProps
                 break;
             case "mesa": obj.Add(new BoxCollider { Size = new Vector3(30f, 30f, 30f), Center = new Vector3(0f, 12f, 0f) }); break;
             case "boulder": obj.Add(new SphereCollider { Radius = 1.7f, Center = new Vector3(0f, 0.9f, 0f) }); break;
-            default: obj.Add(new BoxCollider { Size = new Vector3(1.5f, 3f, 1.5f), Center = new Vector3(0f, 1.5f, 0f) }); break;
+            default: MoonBaseProps.AddColliders(obj, kind); break;
         }
     }
 

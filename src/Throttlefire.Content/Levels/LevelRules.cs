@@ -16,6 +16,7 @@ internal static class LevelRules
         if (track is null) return Refused(file, trackError!);
 
         string? error = Terrain(layout)
+            ?? Craters(layout.terrain)
             ?? Gaps(layout.track, track)
             ?? Inside(layout, "startPoint.position", layout.startPoint.position)
             ?? Placements(layout, track)
@@ -63,6 +64,23 @@ internal static class LevelRules
             if (Inside(layout, $"track.points[{i}].position", layout.track.points[i].position) is { } outside) return outside;
         }
         return null;
+    }
+
+    /// <summary>The ground cells the craters may reshape, counted with their overlaps: a file cannot make the load grind through millions.</summary>
+    public const double MaxCraterCells = 4.0 * MaxTerrainCells;
+
+    private static string? Craters(TerrainLayout t)
+    {
+        if (t.craterField is { } field && field.maxRadius < field.minRadius)
+            return $"terrain.craterField.maxRadius: must be at least its minRadius ({field.minRadius:0.#} m)";
+        double ground = Math.Ceiling(t.size.X / t.cellSize) * Math.Ceiling(t.size.Y / t.cellSize);
+        double Reach(float radius) => Math.Min(ground, Math.Pow(2.0 * radius * LevelGround.CraterReach / t.cellSize + 2.0, 2.0));
+        double cells = 0;
+        foreach (var crater in t.craters) cells += Reach(crater.radius);
+        if (t.craterField is { } f) cells += f.count * Reach(f.maxRadius);
+        return cells > MaxCraterCells
+            ? $"terrain.craters: reshape {cells:0} cells of ground; at most {MaxCraterCells:0} (fewer or smaller craters)"
+            : null;
     }
 
     private static string? Gaps(TrackLayout layout, TrackSpline track)

@@ -9,7 +9,7 @@ public static class LevelThemes
     public const string MoonBase = "MoonBase";
 
     private static readonly string[] s_redCanyonProps = ["barrel", "cactus", "rockArch", "mesa", "boulder"];
-    private static readonly string[] s_moonBaseProps = ["pylon", "metalPlatform", "dome", "antenna", "boulder"];
+    private static readonly string[] s_moonBaseProps = ["pylon", "metalPlatform", "dome", "antenna", "landingPad", "lamp", "boulder"];
 
     /// <summary>The world a level file names; the schema has already refused any other name.</summary>
     public static WorldTheme WorldTheme(string theme) => theme == MoonBase ? WorldThemes.MoonBase : WorldThemes.RedCanyon;

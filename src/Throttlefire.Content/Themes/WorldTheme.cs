@@ -22,7 +22,17 @@ public sealed record SkyLook(Color Top, Color Horizon, Color FogColor, float Fog
 }
 
 /// <summary>The colours a world's ground, rock and markings are made from, so its levels read as one place.</summary>
-public sealed record WorldPalette(Color Ground, Color GroundDark, Color Rock, Color RockDark, Color Accent);
+public sealed record WorldPalette(Color Ground, Color GroundDark, Color Rock, Color RockDark, Color Accent)
+{
+    /// <summary>The road's surface: dark asphalt unless the world paves its own way.</summary>
+    public Color Road { get; init; } = Color.FromBytes(58, 56, 62);
+    /// <summary>The road's edge and centre lines.</summary>
+    public Color Marking { get; init; } = Color.FromBytes(242, 240, 232);
+    /// <summary>Built things: the light and the dark of their metal, and the colour of their lamps.</summary>
+    public Color Metal { get; init; } = Color.FromBytes(176, 178, 184);
+    public Color MetalDark { get; init; } = Color.FromBytes(84, 86, 94);
+    public Color Lamp { get; init; } = Color.FromBytes(255, 220, 150);
+}
 
 /// <summary>
 /// How one world looks and sounds: its sun, its sky, its palette and its music (made the first time
@@ -52,13 +62,20 @@ public static class WorldThemes
             Color.FromBytes(120, 46, 34), Color.FromBytes(255, 196, 48)),
         static () => MusicTracks.World(1));
 
-    /// <summary>Grey regolith and pale metal under a black sky, a hard white sun and cyan lights.</summary>
+    /// <summary>Grey-violet regolith and pale metal under a black sky, a hard white sun and cyan lights; roads of metal deck with cyan lines.</summary>
     public static readonly WorldTheme MoonBase = new(
         "Moon Base",
         new SunLight(new Vector3(38f, -30f, 0f), Color.FromBytes(232, 238, 255), 1.1f),
         new SkyLook(Color.FromBytes(6, 8, 20), Color.FromBytes(38, 42, 62), Color.FromBytes(30, 34, 50), 0.006f,
             Color.FromBytes(96, 104, 128), Color.FromBytes(40, 40, 46), 0.8f),
-        new WorldPalette(Color.FromBytes(150, 150, 156), Color.FromBytes(104, 106, 114), Color.FromBytes(180, 190, 205),
-            Color.FromBytes(70, 74, 84), Color.FromBytes(80, 200, 255)),
+        new WorldPalette(Color.FromBytes(132, 126, 146), Color.FromBytes(106, 99, 124), Color.FromBytes(84, 77, 106),
+            Color.FromBytes(60, 55, 80), Color.FromBytes(80, 220, 255))
+        {
+            Road = Color.FromBytes(58, 62, 78),
+            Marking = Color.FromBytes(90, 228, 255),
+            Metal = Color.FromBytes(188, 194, 210),
+            MetalDark = Color.FromBytes(74, 80, 98),
+            Lamp = Color.FromBytes(90, 232, 255),
+        },
         static () => MusicTracks.World(2));
 }
