@@ -75,11 +75,12 @@ internal static class LevelRules
             return $"terrain.craterField.maxRadius: must be at least its minRadius ({field.minRadius:0.#} m)";
         double ground = Math.Ceiling(t.size.X / t.cellSize) * Math.Ceiling(t.size.Y / t.cellSize);
         double Reach(float radius) => Math.Min(ground, Math.Pow(2.0 * radius * LevelGround.CraterReach / t.cellSize + 2.0, 2.0));
-        double cells = 0;
-        foreach (var crater in t.craters) cells += Reach(crater.radius);
-        if (t.craterField is { } f) cells += f.count * Reach(f.maxRadius);
-        return cells > MaxCraterCells
-            ? $"terrain.craters: reshape {cells:0} cells of ground; at most {MaxCraterCells:0} (fewer or smaller craters)"
+        double placed = 0;
+        foreach (var crater in t.craters) placed += Reach(crater.radius);
+        if (placed > MaxCraterCells) return $"terrain.craters: reshape {placed:0} cells of ground; at most {MaxCraterCells:0} (fewer or smaller craters)";
+        double all = placed + (t.craterField is { } f ? f.count * Reach(f.maxRadius) : 0);
+        return all > MaxCraterCells
+            ? $"terrain.craterField.count: with the placed craters reshapes up to {all:0} cells of ground; at most {MaxCraterCells:0} (fewer or smaller craters)"
             : null;
     }
 

@@ -29,6 +29,8 @@ public class LevelReaderTests
     [InlineData("level-repeated-track-point.json", "track.points[1]: is within 0.5 m of the point before it")]
     [InlineData("level-saucer-times.json", "saucers[0].maxAnimResumeTime: must be at least its minAnimResumeTime (5 s)")]
     [InlineData("level-huge-terrain.json", "terrain.cellSize: makes 16000000 cells of ground; at most 250000")]
+    [InlineData("level-crater-field-radii.json", "terrain.craterField.maxRadius: must be at least its minRadius (20 m)")]
+    [InlineData("level-too-many-craters.json", "terrain.craterField.count: with the placed craters reshapes up to 142129000 cells of ground; at most 1000000")]
     public void A_broken_file_is_refused_with_one_message_naming_file_entry_and_rule(string file, string entryAndRule)
     {
         var result = LevelReader.ReadFile(Fixture(file));
@@ -75,6 +77,24 @@ public class LevelReaderTests
         // The fall-out zone lies under the gap in the road.
         var gap = Assert.Single(l.track.gaps);
         Assert.InRange(l.fallZones[0].distance!.Value, gap.from, gap.to);
+    }
+
+    [Fact]
+    public void The_Moon_Base_levels_chain_one_to_the_next_and_each_brings_something_in()
+    {
+        var levels = Enumerable.Range(1, 5)
+            .Select(n => LevelReader.ReadFile(Path.Combine(LevelCatalogue.ShippedFolder, SceneNames.StoryLevel(2, n) + ".json")).Level!.Layout)
+            .ToArray();
+        Assert.All(levels, l => Assert.Equal((2, LevelThemes.MoonBase), (l.manager.worldNumber, l.theme)));
+        // Each unlocks the next; the last names itself, already open, so it unlocks nothing further.
+        Assert.Equal([2, 3, 4, 5, 5], levels.Select(l => l.manager.levelToUnlock));
+        Assert.NotEmpty(levels[0].forcePlatforms);
+        Assert.True(levels[0].lightningStreams.Length == 0 && levels[0].track.gaps.Length == 0 && !levels[0].enemies.Any(e => e.type == "turret"));
+        Assert.True(levels[1].lightningStreams.Length > 0 && levels[1].enemies.Any(e => e.type == "turret") && levels[1].track.gaps.Length == 0);
+        Assert.NotEmpty(levels[2].track.gaps);
+        Assert.Equal(levels[2].track.gaps.Length, levels[2].fallZones.Length);
+        Assert.True(levels[3].enemies.Length > levels[2].enemies.Length && levels[3].enemies.Any(e => e.route.Length > 0));
+        Assert.True(levels[4].checkpoints.Length < levels[3].checkpoints.Length && levels[4].enemies.Length > levels[3].enemies.Length);
     }
 
     [Fact]

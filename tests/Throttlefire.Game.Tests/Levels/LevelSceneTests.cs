@@ -47,6 +47,18 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void A_crater_sinks_to_its_depth_in_the_middle_with_its_lip_at_its_radius()
+    {
+        var level = LevelReader.ReadFile(Fixture("level-crater.json")).Level!;
+        var ground = new LevelGround(level.Layout, level.Track);
+        Assert.Equal(-9f, ground.HeightAt(0f, 20f), 0.01f);
+        Assert.Equal(2f, ground.HeightAt(30f, 20f), 0.01f);
+        Assert.InRange(ground.HeightAt(15f, 20f), -9f, 2f);
+        // Beyond the lip's reach the ground is untouched.
+        Assert.Equal(0f, ground.HeightAt(0f, 20f + 30f * LevelGround.CraterReach + 2f), 0.01f);
+    }
+
+    [Fact]
     public void Objects_placed_along_the_track_stand_on_the_road_or_beside_it_on_the_ground()
     {
         var level = LevelReader.ReadFile(Fixture("level-minimal.json")).Level!;
