@@ -1,5 +1,7 @@
 using Throttlefire;
 using Throttlefire.Content;
+using Throttlefire.Content.Ads;
+using Throttlefire.Content.Music;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
 using Throttlefire.Engine.Raylib.Rendering;
@@ -25,6 +27,8 @@ var host = new GameHost(seed: options.Seed);
 var dataFolder = StoreLocation.DataFolder(options.DataDir);
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 GameContent.RegisterScenes(host.Scenes);
+host.Ads = HouseAds.CreateSdk(host);
+MusicTracks.PrepareInBackground();
 
 string scene = options.Scene ?? GameContent.DefaultScene;
 if (!host.Scenes.Contains(scene))
@@ -41,7 +45,7 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
 }
 
 if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-var report = new RunReport(host, [new BikeReportSection()]);
+var report = new RunReport(host, [new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host)]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {
