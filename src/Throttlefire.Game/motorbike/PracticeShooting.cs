@@ -1,6 +1,4 @@
-using Throttlefire.Game;
-
-namespace Throttlefire.Content.Scenes;
+namespace Throttlefire.Game;
 
 /// <summary>
 /// Stands in for the player's weapons on the practice track until they exist: it only keeps the
