@@ -1,3 +1,4 @@
+using Throttlefire.Content.Music;
 using Throttlefire.Content.Scenes;
 using Throttlefire.Game;
 
@@ -14,5 +15,18 @@ public static class GameContent
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
         scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
         scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
+        scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
+        scenes.Register(SceneNames.SplashScene, SplashScene.Build);
+        scenes.Register(SceneNames.MainMenu, MainMenuStandInScene.Build);
+    }
+
+    /// <summary>
+    /// Starts making the music and the start-up screens' pictures on workers, so the first screens
+    /// need not wait for them; whatever a screen asks for sooner is made for it then, once.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        MusicTracks.PrepareInBackground();
+        Task.Run(static () => _ = SplashArt.Logo);
     }
 }

@@ -1,7 +1,6 @@
 using Throttlefire;
 using Throttlefire.Content;
 using Throttlefire.Content.Ads;
-using Throttlefire.Content.Music;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
 using Throttlefire.Engine.Raylib.Platform;
@@ -29,7 +28,7 @@ var dataFolder = StoreLocation.DataFolder(options.DataDir);
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 GameContent.RegisterScenes(host.Scenes);
 host.Ads = HouseAds.CreateSdk(host);
-MusicTracks.PrepareInBackground();
+GameContent.PrepareInBackground();
 
 string scene = options.Scene ?? GameContent.DefaultScene;
 if (!host.Scenes.Contains(scene))

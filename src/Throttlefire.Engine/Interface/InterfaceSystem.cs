@@ -62,6 +62,8 @@ public sealed partial class InterfaceSystem : EngineSystem
         }
         DeliverPointers(_input);
         WorkHotkeys(_input);
+        var clicks = _input.ScriptedClicks;
+        for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
     }
 
     protected internal override void OnSceneUnloading()
