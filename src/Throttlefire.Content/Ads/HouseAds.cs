@@ -1,5 +1,6 @@
+using Throttlefire.Content.Themes;
 using Throttlefire.Content.Hud;
-using static Throttlefire.Content.Hud.HudElements;
+using static Throttlefire.Content.Menus.UiKit;
 
 namespace Throttlefire.Content.Ads;
 
@@ -58,7 +59,7 @@ public static class HouseAds
 
         Text(Element(card.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1240f, 90f)), ad.Title, 76f, Accent);
         Text(Element(card.Transform, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1240f, 56f)), ad.Line, 36f, Color.White, bold: false);
-        Text(Element(card.Transform, "Where", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1240f, 40f)), "Now in Throttlefire: Main menu > Game modes", 28f, Caption, bold: false);
+        Text(Element(card.Transform, "Where", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1240f, 40f)), "Now in Throttlefire: Main menu > Game modes", 28f, UiTheme.Standard.Caption, bold: false);
 
         var close = Element(root.Transform, "Close", new Vector2(1f, 1f), new Vector2(-150f, -60f), new Vector2(220f, 76f));
         var closeImage = close.Add(new Image { Color = CloseColour, CornerRadius = 14f });

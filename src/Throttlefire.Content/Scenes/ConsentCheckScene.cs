@@ -1,6 +1,7 @@
-using Throttlefire.Content.Hud;
+using Throttlefire.Content.Themes;
+using Throttlefire.Content.Menus;
 using Throttlefire.Game;
-using static Throttlefire.Content.Hud.HudElements;
+using static Throttlefire.Content.Menus.UiKit;
 using static Throttlefire.Content.Scenes.ScreenParts;
 
 namespace Throttlefire.Content.Scenes;
@@ -35,7 +36,7 @@ public static class ConsentCheckScene
         TextButton(panel.Transform, "Yes", "Yes", new Vector2(0.5f, 0.5f), new Vector2(-220f, -90f), new Vector2(360f, 110f), Color.FromBytes(40, 150, 80), consent.YESagreeButtonClicked, 48f);
         TextButton(panel.Transform, "No", "No", new Vector2(0.5f, 0.5f), new Vector2(220f, -90f), new Vector2(360f, 110f), Quiet, consent.NObuttonClicked, 48f);
 
-        Text(Element(panel.Transform, "LinksTitle", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 40f)), "Privacy pages", 28f, Caption, bold: false);
+        Text(Element(panel.Transform, "LinksTitle", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 40f)), "Privacy pages", 28f, UiTheme.Standard.Caption, bold: false);
         var links = new (string Name, string Caption, Action Open)[]
         {
             ("AdPartnerPrivacy", "Ad network", consent.OpenPrivacyPolicyPartner1),

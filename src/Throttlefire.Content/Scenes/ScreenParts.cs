@@ -1,4 +1,4 @@
-using Throttlefire.Content.Hud;
+using Throttlefire.Content.Menus;
 
 namespace Throttlefire.Content.Scenes;
 
@@ -31,11 +31,11 @@ internal static class ScreenParts
     public static Button TextButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         Color colour, Action onClick, float fontSize = 40f)
     {
-        var obj = HudElements.Element(parent, name, anchor, position, size);
+        var obj = UiKit.Element(parent, name, anchor, position, size);
         var image = obj.Add(new Image { Color = colour, CornerRadius = 16f });
         var button = obj.Add(new Button { TargetGraphic = image, HighlightedColor = new Color(1.2f, 1.2f, 1.2f) });
         button.OnClick.AddListener(onClick);
-        HudElements.Text(HudElements.Element(obj.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, size), caption, fontSize, Color.White);
+        UiKit.Text(UiKit.Element(obj.Transform, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, size), caption, fontSize, Color.White);
         return button;
     }
 }

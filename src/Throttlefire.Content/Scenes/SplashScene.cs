@@ -1,5 +1,5 @@
 using Throttlefire.Game;
-using static Throttlefire.Content.Hud.HudElements;
+using static Throttlefire.Content.Menus.UiKit;
 using static Throttlefire.Content.Scenes.ScreenParts;
 
 namespace Throttlefire.Content.Scenes;
