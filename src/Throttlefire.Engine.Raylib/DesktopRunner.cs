@@ -7,7 +7,7 @@ namespace Throttlefire.Engine.Raylib;
 
 /// <summary>
 /// Runs a <see cref="GameHost"/> in a native window: one host frame per window frame, drawn by the
-/// registered layers. F11 toggles fullscreen, F12 saves a screenshot into the data folder.
+/// registered layers. F12 saves a screenshot into the data folder.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -49,7 +49,6 @@ public sealed class DesktopRunner : IDisposable
         Open();
         while (!_closeRequested && !_host.QuitRequested && !RL.WindowShouldClose())
         {
-            if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
             foreach (var layer in _layers) layer.BeforeFrame(dt);
             _host.Frame(dt);
@@ -73,12 +72,10 @@ public sealed class DesktopRunner : IDisposable
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         RL.SetWindowMinSize(640, 360);
         RL.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's menus
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         _opened = true;
         foreach (var layer in _layers) layer.Open();
     }
-
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     private void TakeScreenshots()
     {

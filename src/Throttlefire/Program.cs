@@ -21,9 +21,11 @@ if (options.Help)
 }
 
 ProcessValues.Reset();
-if (options.Touch) ControlSettings.Mode = ControlMode.touch;
-if (options.Character is { } character) SelectedCharacter.characterID = character;
 var host = new GameHost(seed: options.Seed);
+string settingsPath = SettingsFile.DefaultPath();
+host.Settings.Apply(SettingsFile.Load(settingsPath, host.Log.Warning));
+if (options.Touch || host.Settings.Current.TouchControls) ControlSettings.Mode = ControlMode.touch;
+if (options.Character is { } character) SelectedCharacter.characterID = character;
 var dataFolder = StoreLocation.DataFolder(options.DataDir);
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 GameContent.RegisterScenes(host.Scenes);
@@ -59,12 +61,12 @@ if (options.Headless)
 }
 else
 {
-    var windowSize = WindowSizeMemory.Open(host.Log.Warning);
+    var settings = host.Settings.Current;
     var desktop = new DesktopOptions
     {
-        Width = options.SizeGiven ? options.Width : windowSize.Loaded.Width,
-        Height = options.SizeGiven ? options.Height : windowSize.Loaded.Height,
-        Fullscreen = options.Fullscreen,
+        Width = options.SizeGiven ? options.Width : settings.Width,
+        Height = options.SizeGiven ? options.Height : settings.Height,
+        Fullscreen = options.Fullscreen || settings.Fullscreen,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAt = options.ScreenshotAt,
         Seconds = options.Seconds ?? 0f,
@@ -78,7 +80,7 @@ else
     runner.AddLayer(new RaylibInterface(host));
     runner.AddLayer(new FrameRateOverlay(world.Stats));
     runner.AddLayer(new PhysicsOverlayKey(host));
-    runner.AddLayer(windowSize);
+    runner.AddLayer(new SettingsWindow(host, settingsPath, host.Log.Warning));
     runner.AddLayer(new RaylibAudio(host));
     runner.Run(report.AfterFrame);
     if (options.ScreenshotPath is not null) report.Add("screenshotColours", runner.LastScreenshotColours);

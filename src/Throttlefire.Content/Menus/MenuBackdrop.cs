@@ -17,15 +17,19 @@ public static class MenuBackdrop
 
     private static readonly CameraLens Lens = new(FieldOfView: 50f, NearClip: 0.3f, FarClip: 600f);
 
-    /// <summary>A world in its own light with the chosen character's motorbike parked in the middle, the camera slowly going round it.</summary>
-    public static void World(GameHost host, WorldTheme theme, int characterId)
+    /// <summary>
+    /// A world in its own light, the camera slowly going round its middle, where a character's
+    /// motorbike stands when <paramref name="characterId"/> is given (it keeps its place on screen, right of centre).
+    /// </summary>
+    public static void World(GameHost host, WorldTheme theme, int? characterId = null)
     {
         var pivot = host.Spawn(new GameObject("CameraOrbit"));
         pivot.Add(new Spinner { degreesPerSecond = OrbitDegreesPerSecond });
         var rig = SceneRig.Add(host, theme, Lens, new Vector3(-3.2f, 2.1f, 6.4f), new Vector3(1.6f, 0.9f, 0f));
         rig.Camera.Transform.SetParent(pivot.Transform, worldPositionStays: true);
         Land(host, theme);
-        var bike = MotorbikeTemplate.Showpiece(characterId);
+        if (characterId is not { } character) return;
+        var bike = MotorbikeTemplate.Showpiece(character);
         bike.Transform.LocalRotation = Euler.ToQuaternion(0f, 120f, 0f);
         host.Spawn(bike);
     }

@@ -84,6 +84,21 @@ public sealed class MenuScreen
         return back;
     }
 
+    /// <summary>The big heading of a screen whose buttons stand in a column on the left, with an optional line under it.</summary>
+    public void Heading(string text, string line = "")
+    {
+        Text("Heading", text, 104f, new Vector2(0f, 1f), new Vector2(150f + HeadingWidth * 0.5f, -140f), new Vector2(HeadingWidth, 140f), Theme.Gold,
+            alignment: TextAlignment.MiddleLeft);
+        if (line.Length > 0)
+            Text("Line", line, 36f, new Vector2(0f, 1f), new Vector2(154f + HeadingWidth * 0.5f, -222f), new Vector2(HeadingWidth, 50f), Theme.Caption,
+                bold: false, alignment: TextAlignment.MiddleLeft);
+    }
+
+    /// <summary>Where the left column of buttons stands: its centre, from the left middle of the screen.</summary>
+    public static readonly Vector2 LeftColumn = new(150f + ButtonSize.X * 0.5f, -90f);
+
+    private const float HeadingWidth = 1100f;
+
     /// <summary>Text on the screen, centred at <paramref name="position"/> from a point of <paramref name="parent"/>.</summary>
     public Label Text(string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null,
         Transform? parent = null, bool bold = true, TextAlignment alignment = TextAlignment.MiddleCenter) =>

@@ -33,8 +33,8 @@ public static class CharacterSelectScene
             var nameCanvas = GameObject.CreateChild("Name", rider.Transform, Vector3.Zero);
             nameCanvas.Add(new Canvas());
             nameCanvas.Add(new UiRect().Stretch());
-            screen.Text("RiderName", Riders[i].Name, 60f, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(700f, 80f), theme.Gold, nameCanvas.Transform);
-            screen.Text("RiderLine", Riders[i].Line, 32f, new Vector2(0.5f, 0f), new Vector2(0f, 195f), new Vector2(800f, 50f), theme.Caption, nameCanvas.Transform, bold: false);
+            screen.Text("RiderName", Riders[i].Name, 60f, new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(700f, 80f), theme.Gold, nameCanvas.Transform);
+            screen.Text("RiderLine", Riders[i].Line, 32f, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 50f), theme.Caption, nameCanvas.Transform, bold: false);
             riders.Add(rider);
         }
 
@@ -58,7 +58,7 @@ public static class CharacterSelectScene
         var theme = UiTheme.Standard;
         var card = screen.Panel("ShieldShop", new Vector2(1f, 1f), new Vector2(-300f, -330f), new Vector2(460f, 300f));
         screen.Text("Name", "SHIELD UPGRADE", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 50f), theme.Gold, card);
-        screen.Text("What", "Half again as much energy\nfor your next level", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 80f), theme.Text, card, bold: false);
+        screen.Text("What", "+50% energy for your next level", 26f, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(420f, 50f), theme.Text, card, bold: false);
         var shop = screen.Canvas.Add(new CharacterUpgrades { pointsText = points });
         var buy = screen.Button("Buy for 2000", shop.ShieldUpgradeButtonClicked, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 80f), card);
         var owned = UiKit.Box(card, "Activated", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 80f), theme.Energy, theme.CornerRadius, new Vector2(0.5f, 0.5f));

@@ -11,10 +11,10 @@ public static class GameModeScene
     {
         MenuBackdrop.World(host, WorldThemes.MoonBase, characterId: 1);
         var screen = MenuScreen.Open(host, "GameModeCanvas", "");
-        screen.Text("Title", "GAME MODES", 84f, new Vector2(0f, 1f), new Vector2(560f, -150f), new Vector2(1000f, 120f), UiTheme.Standard.Gold);
+        screen.Heading("GAME MODES", "Against the clock, or just for practice.");
         var modes = screen.Canvas.Add(new GameModeManager());
         var practice = screen.Canvas.Add(new LoadSceneButton { sceneName = SceneNames.TestTrack });
-        screen.Column(new Vector2(0f, 0.5f), new Vector2(380f, -20f),
+        screen.Column(new Vector2(0f, 0.5f), MenuScreen.LeftColumn,
             ("Time attack", modes.PlayStandardMode),
             ("Islands", modes.PlayIslandsMode),
             ("Transport", modes.PlayTransportMode),

@@ -19,7 +19,7 @@ public static class LevelSelectScene
 
     private static void Build(GameHost host, int world, WorldTheme theme, string place)
     {
-        MenuBackdrop.World(host, theme, SelectedCharacter.characterID);
+        MenuBackdrop.World(host, theme);
         var screen = MenuScreen.Open(host, "LevelSelectCanvas", place.ToUpperInvariant());
         screen.Text("World", "WORLD " + world, 34f, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(600f, 50f), UiTheme.Standard.Caption);
 

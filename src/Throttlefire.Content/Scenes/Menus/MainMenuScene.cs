@@ -15,14 +15,12 @@ public static class MainMenuScene
     {
         MenuBackdrop.World(host, WorldThemes.RedCanyon, characterId: 0);
         var screen = MenuScreen.Open(host, "MainMenuCanvas", "");
-        var theme = UiTheme.Standard;
-        screen.Text("Name", "THROTTLEFIRE", 118f, new Vector2(0f, 1f), new Vector2(560f, -140f), new Vector2(1000f, 150f), theme.Gold);
-        screen.Text("Tagline", "Ride it. Shoot it. Burn the clock.", 36f, new Vector2(0f, 1f), new Vector2(560f, -225f), new Vector2(1000f, 50f), theme.Caption, bold: false);
+        screen.Heading("THROTTLEFIRE", "Ride it. Shoot it. Burn the clock.");
 
         var menu = screen.Canvas.Add(new MainMenu { appURL = BuildSettings.AppStorePage, moreappsURL = BuildSettings.MoreAppsPage });
         var modes = screen.Canvas.Add(new BackToMainMenu());
         var settings = SettingsPanel.Add(screen);
-        var buttons = screen.Column(new Vector2(0f, 0.5f), new Vector2(380f, -90f),
+        var buttons = screen.Column(new Vector2(0f, 0.5f), MenuScreen.LeftColumn,
             ("Play", menu.PlayGame),
             ("Game modes", modes.LoadMainMenu),
             ("Settings", settings.Show),

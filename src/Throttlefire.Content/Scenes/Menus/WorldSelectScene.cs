@@ -11,7 +11,7 @@ public static class WorldSelectScene
 
     public static void Build(GameHost host)
     {
-        MenuBackdrop.World(host, WorldThemes.RedCanyon, SelectedCharacter.characterID);
+        MenuBackdrop.World(host, WorldThemes.RedCanyon);
         var screen = MenuScreen.Open(host, "WorldSelectCanvas", "CHOOSE A WORLD");
         var worlds = screen.Canvas.Add(new WorldSelect());
         var first = WorldCard(screen, "World 1", "Red Canyon", MenuArt.RedCanyon, worlds.PlayWorld1, -370f);
