@@ -19,11 +19,13 @@ public sealed class MenuScreen
     private const float FrameOutset = 7f;
     private const float FrameThickness = 5f;
 
-    private MenuScreen(GameHost host, GameObject canvas, FocusNavigator navigator)
+    private MenuScreen(GameHost host, GameObject canvas, FocusNavigator navigator, Transform root, Transform overlays)
     {
         Host = host;
         Canvas = canvas;
         Navigator = navigator;
+        Root = root;
+        Overlays = overlays;
     }
 
     private static UiTheme Theme => UiTheme.Standard;
@@ -33,7 +35,11 @@ public sealed class MenuScreen
     /// <summary>The screen's canvas (1920×1080 reference); the screen's components go on it.</summary>
     public GameObject Canvas { get; }
 
-    public Transform Root => Canvas.Transform;
+    /// <summary>Where the screen's elements go.</summary>
+    public Transform Root { get; }
+
+    /// <summary>Where modal panels and the loading screen go: after every element, so above them whenever they were built.</summary>
+    public Transform Overlays { get; }
     public FocusNavigator Navigator { get; }
 
     /// <summary>Opens a screen named <paramref name="name"/> with <paramref name="title"/> across its top (none when empty).</summary>
@@ -47,7 +53,25 @@ public sealed class MenuScreen
         shade.AnchorMax = new Vector2(0.42f, 1f);
         UiKit.Picture(shade.GameObject, ShadeTexture.Value, Color.White);
         if (title.Length > 0) UiKit.Title(canvas.Transform, title);
+        return Finish(host, canvas);
+    }
 
+    /// <summary>
+    /// An empty screen laid over whatever the scene shows (a level's HUD and pause panel), for panels
+    /// such as the settings; its keys work only its own panels.
+    /// </summary>
+    public static MenuScreen Overlay(GameHost host, string name, int sortOrder)
+    {
+        var canvas = new GameObject(name);
+        canvas.Add(new Canvas { SortOrder = sortOrder });
+        canvas.Add(new UiRect().Stretch());
+        return Finish(host, canvas);
+    }
+
+    private static MenuScreen Finish(GameHost host, GameObject canvas)
+    {
+        var root = UiKit.Element(canvas.Transform, "Elements").Stretch().Transform;
+        var overlays = UiKit.Element(canvas.Transform, "Overlays").Stretch().Transform;
         var navigator = canvas.Add(new FocusNavigator
         {
             Frame = FocusFrame(canvas.Transform),
@@ -55,7 +79,7 @@ public sealed class MenuScreen
             PressSound = Sound(canvas, "PressSound", MenuSounds.Press),
         });
         host.Spawn(canvas);
-        return new MenuScreen(host, canvas, navigator);
+        return new MenuScreen(host, canvas, navigator, root, overlays);
     }
 
     /// <summary>
@@ -99,6 +123,18 @@ public sealed class MenuScreen
 
     private const float HeadingWidth = 1100f;
 
+    /// <summary>A slider from 0 to 1 on a track, with its fill and handle, centred at <paramref name="position"/> from a point of <paramref name="parent"/>.</summary>
+    public Slider Slider(string name, Vector2 anchor, Vector2 position, Vector2 size, Transform parent)
+    {
+        var track = UiKit.Box(parent, name, anchor, position, size, Theme.Track, size.Y * 0.5f, new Vector2(0.5f, 0.5f));
+        var fill = UiKit.Element(track.Transform, "Fill").Stretch();
+        UiKit.Picture(fill.GameObject, null, Theme.Accent, size.Y * 0.5f);
+        var handle = UiKit.Element(track.Transform, "Handle");
+        handle.SizeDelta = new Vector2(size.Y * 1.6f, size.Y * 1.6f);
+        UiKit.Picture(handle.GameObject, null, Theme.Text, size.Y * 0.8f);
+        return track.Add(new Slider { FillRect = fill, HandleRect = handle });
+    }
+
     /// <summary>Text on the screen, centred at <paramref name="position"/> from a point of <paramref name="parent"/>.</summary>
     public Label Text(string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null,
         Transform? parent = null, bool bold = true, TextAlignment alignment = TextAlignment.MiddleCenter) =>
@@ -111,7 +147,7 @@ public sealed class MenuScreen
     /// <summary>The loading screen, hidden until a scene change is under way.</summary>
     public GameObject LoadingScreen(string line = "Loading…")
     {
-        var loading = UiKit.Box(Root, "LoadingScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.02f, 0.04f, 0.94f), 0f, new Vector2(0.5f, 0.5f));
+        var loading = UiKit.Box(Overlays, "LoadingScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.02f, 0.04f, 0.94f), 0f, new Vector2(0.5f, 0.5f));
         loading.GetComponent<UiRect>()!.Stretch();
         UiKit.Text(UiKit.Element(loading.Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1200f, 120f)), line, 84f, Theme.Gold);
         var bar = UiKit.Box(loading.Transform, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(520f, 14f), Theme.Track, 7f, new Vector2(0.5f, 0.5f));
@@ -126,7 +162,7 @@ public sealed class MenuScreen
     /// </summary>
     public MenuModal Modal(string name, Vector2 size, string title)
     {
-        var root = UiKit.Box(Root, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0f, new Vector2(0.5f, 0.5f));
+        var root = UiKit.Box(Overlays, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0f, new Vector2(0.5f, 0.5f));
         root.GetComponent<UiRect>()!.Stretch();
         var panel = UiKit.Box(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, new Color(0.06f, 0.07f, 0.11f, 0.96f), Theme.CornerRadius * 2f, new Vector2(0.5f, 0.5f));
         if (title.Length > 0)

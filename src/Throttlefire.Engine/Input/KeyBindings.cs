@@ -77,12 +77,12 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
         if (_keys[i * Slots + slot] == key) return this;
         if (IsReserved(key))
         {
-            refusal = $"{key} is kept for the menus and the window.";
+            refusal = $"{Caption(key)} is kept for the menus and the window.";
             return null;
         }
         if (ActionOf(key) is { } holder)
         {
-            refusal = $"{key} is already used for {holder}.";
+            refusal = $"{Caption(key)} is already used for {holder}.";
             return null;
         }
         var keys = (Key[])_keys.Clone();

@@ -39,7 +39,7 @@ public sealed class FocusNavigator : Component
     protected internal override void Update()
     {
         var ui = Host.GetSystem<InterfaceSystem>();
-        GatherCandidates(ui);
+        if (!GatherCandidates(ui)) return;
         if (_focused is not null && !_candidates.Contains(_focused)) _focused = null;
         _focused ??= DefaultFocus();
 
@@ -72,11 +72,22 @@ public sealed class FocusNavigator : Component
         if (element != _focused) SetFocus(element);
     }
 
-    private void GatherCandidates(InterfaceSystem ui)
+    /// <summary>
+    /// The navigator works the elements under its own object (its screen's canvas) only, and nothing
+    /// while a modal panel of another screen is on top, so a screen laid over another never doubles a move.
+    /// </summary>
+    private bool GatherCandidates(InterfaceSystem ui)
     {
         _candidates.Clear();
         ui.FindFocusable(_candidates);
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+            if (!InterfaceSystem.IsUnder(_candidates[i].GameObject, GameObject)) _candidates.RemoveAt(i);
         var scope = ui.TopScope;
+        if (scope is not null && !InterfaceSystem.IsUnder(scope.GameObject, GameObject))
+        {
+            _candidates.Clear();
+            return false;
+        }
         if (scope != _scope)
         {
             // Back on the screen after a panel closes, the focus returns to what opened it.
@@ -84,9 +95,10 @@ public sealed class FocusNavigator : Component
             _focused = scope is null ? _focusedBeforeScope : null;
             _scope = scope;
         }
-        if (scope is null) return;
+        if (scope is null) return true;
         for (int i = _candidates.Count - 1; i >= 0; i--)
             if (!InterfaceSystem.IsUnder(_candidates[i].GameObject, scope.GameObject)) _candidates.RemoveAt(i);
+        return true;
     }
 
     private Component? DefaultFocus()

@@ -27,9 +27,7 @@ public class FocusNavigatorTests
             Buttons["Options"].OnClick.AddListener(() => Panel.SetActive(true));
 
             var frame = Ui.Element(canvas, "Frame", Vector2.Zero, Vector2.One, raycast: false, log: false);
-            var nav = new GameObject("Navigator");
-            Navigator = nav.Add(new FocusNavigator { Back = Buttons["Back"], First = Buttons["Play"], Frame = frame.GetComponent<UiRect>() });
-            Ui.Host.Spawn(nav);
+            Navigator = canvas.Add(new FocusNavigator { Back = Buttons["Back"], First = Buttons["Play"], Frame = frame.GetComponent<UiRect>() });
             Ui.Host.Step();
         }
 
@@ -137,5 +135,30 @@ public class FocusNavigatorTests
         screen.Ui.Input.RemovePointer(0);
         screen.Tap(Key.Up);
         Assert.Equal("Options", screen.Focused);
+    }
+
+    [Fact]
+    public void A_screen_laid_over_another_works_its_own_panel_alone_and_leaves_the_one_beneath_alone()
+    {
+        var screen = new Screen();
+        var over = screen.Ui.Canvas("Over", sortOrder: 10);
+        var overNavigator = over.Add(new FocusNavigator());
+        var panel = screen.Ui.Element(over, "Settings", Vector2.Zero, new Vector2(800f, 600f), log: false);
+        screen.Ui.Element(panel, "Louder", new Vector2(0f, 100f), new Vector2(300f, 100f), log: false).Add(new Button());
+        var close = screen.Ui.Element(panel, "Close", new Vector2(0f, -100f), new Vector2(300f, 100f), log: false).Add(new Button());
+        close.OnClick.AddListener(() => panel.SetActive(false));
+        panel.Add(new FocusScope { Back = close });
+        screen.Ui.Host.Step();
+
+        screen.Tap(Key.Down);
+        Assert.Equal("Close", overNavigator.Focused?.Name);
+        Assert.Equal("Play", screen.Focused);
+
+        screen.Tap(Key.Escape);
+        Assert.False(panel.ActiveSelf);
+        Assert.Empty(screen.Clicks);               // the screen beneath did not go back as well
+        screen.Tap(Key.Down);
+        Assert.Equal("Options", screen.Focused);
+        Assert.Null(overNavigator.Focused);
     }
 }

@@ -23,7 +23,7 @@ public static class MainMenuScene
         var buttons = screen.Column(new Vector2(0f, 0.5f), MenuScreen.LeftColumn,
             ("Play", menu.PlayGame),
             ("Game modes", modes.LoadMainMenu),
-            ("Settings", settings.Show),
+            ("Settings", settings.Open),
             ("Privacy", menu.OpenPrivacySettings),
             ("Rate the game", menu.RateGame),
             ("More games", menu.MoreGamesLoad),
