@@ -145,7 +145,7 @@ public sealed class MenuScreen
         UiKit.Panel(Root, name, anchor, position, size, new Vector2(0.5f, 0.5f)).Transform;
 
     /// <summary>The loading screen, hidden until a scene change is under way.</summary>
-    public GameObject LoadingScreen(string line = "Loading…")
+    public GameObject LoadingScreen(string line = "Loading")
     {
         var loading = UiKit.Box(Overlays, "LoadingScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.02f, 0.04f, 0.94f), 0f, new Vector2(0.5f, 0.5f));
         loading.GetComponent<UiRect>()!.Stretch();
@@ -164,7 +164,7 @@ public sealed class MenuScreen
     {
         var root = UiKit.Box(Overlays, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0f, new Vector2(0.5f, 0.5f));
         root.GetComponent<UiRect>()!.Stretch();
-        var panel = UiKit.Box(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, new Color(0.06f, 0.07f, 0.11f, 0.96f), Theme.CornerRadius * 2f, new Vector2(0.5f, 0.5f));
+        var panel = UiKit.Box(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, new Color(0.13f, 0.15f, 0.21f, 0.97f), Theme.CornerRadius * 2f, new Vector2(0.5f, 0.5f));
         if (title.Length > 0)
             UiKit.Text(UiKit.Element(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(size.X - 80f, 80f)), title, 52f, Theme.Gold);
         var scope = root.Add(new FocusScope());

@@ -11,9 +11,11 @@ public static class ConsentCheckScene
 {
     public const string Question = "May Throttlefire show you personalised ads?";
 
+    /// <summary>In three lines: labels do not wrap.</summary>
     public const string Explanation =
-        "Throttlefire is free: between runs it shows an ad. With your yes, the ads may be picked for you; " +
-        "with a no, they are not. You can change this later under Privacy in the main menu.";
+        "Throttlefire is free: between runs it shows an ad.\n" +
+        "With your yes, the ads may be picked for you; with a no, they are not.\n" +
+        "You can change this later under Privacy in the main menu.";
 
     public static void Build(GameHost host)
     {

@@ -19,7 +19,7 @@ public sealed class SettingsMenu : Component
         public Label? caption;
     }
 
-    public const string PressAKey = "Press a key…";
+    public const string PressAKey = "Press a key";
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 

@@ -71,7 +71,7 @@ public static class CharacterSelectScene
         confirm.Scope.Back = screen.Button("No", shop.HideConfirmUpgradePanel, new Vector2(0.5f, 0f), new Vector2(170f, 80f), new Vector2(280f, 90f), confirm.Panel);
         confirm.Scope.First = yes;
 
-        var notEnough = UiKit.Box(screen.Root, "NotEnoughPoints", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(760f, 100f), theme.Panel, theme.CornerRadius, new Vector2(0.5f, 0.5f));
+        var notEnough = UiKit.Box(screen.Root, "NotEnoughPoints", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(760f, 100f), theme.Panel, theme.CornerRadius, new Vector2(0.5f, 0.5f));
         UiKit.Text(UiKit.Element(notEnough.Transform, "Caption").Stretch().GameObject, "Not enough points yet: 2000 needed", 34f, theme.Accent);
         notEnough.SetActive(false);
 
