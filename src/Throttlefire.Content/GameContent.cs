@@ -1,3 +1,4 @@
+using Throttlefire.Content.Levels;
 using Throttlefire.Content.Music;
 using Throttlefire.Content.Scenes;
 using Throttlefire.Content.Themes;
@@ -25,6 +26,7 @@ public static class GameContent
         scenes.Register(SceneNames.WorldSelect, WorldSelectScene.Build);
         scenes.Register(SceneNames.LevelSelectWorld(1), LevelSelectScene.For(1, WorldThemes.RedCanyon, "Red Canyon"));
         scenes.Register(SceneNames.LevelSelectWorld(2), LevelSelectScene.For(2, WorldThemes.MoonBase, "Moon Base"));
+        LevelCatalogue.Register(scenes);
     }
 
     /// <summary>

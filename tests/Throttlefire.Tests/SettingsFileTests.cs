@@ -69,6 +69,19 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_second_damaged_file_never_overwrites_the_first_copy()
+    {
+        File.WriteAllText(FilePath, "{ first");
+        SettingsFile.Load(FilePath, _reports.Add);
+        File.WriteAllText(FilePath, "{ second");
+        SettingsFile.Load(FilePath, _reports.Add);
+
+        Assert.Equal("{ first", File.ReadAllText(FilePath + ".bad"));
+        Assert.Equal("{ second", File.ReadAllText(FilePath + ".bad-2"));
+        Assert.Contains(FilePath + ".bad-2", _reports[1]);
+    }
+
+    [Fact]
     public void A_file_with_only_the_window_size_keeps_the_other_defaults_and_unknown_entries_are_left_alone()
     {
         File.WriteAllText(FilePath, "{\"width\": 1024, \"height\": 768, \"brightness\": 0.5, \"keys\": {\"Jump\": [\"J\"]}}");

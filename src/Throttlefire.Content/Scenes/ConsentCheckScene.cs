@@ -15,7 +15,7 @@ public static class ConsentCheckScene
     public const string Explanation =
         "Throttlefire is free: between runs it shows an ad.\n" +
         "With your yes, the ads may be picked for you; with a no, they are not.\n" +
-        "You can change this later under Privacy in the main menu.";
+        "You can change your answer later under Privacy in the main menu.";
 
     public static void Build(GameHost host)
     {

@@ -2,7 +2,8 @@ namespace Throttlefire.Engine.Raylib.Platform;
 
 /// <summary>
 /// The player's settings in <c>settings.json</c> of the config folder. The file is checked when read:
-/// a damaged one is reported in one line, kept aside as <c>settings.json.bad</c>, and replaced by the defaults.
+/// a damaged one is reported in one line, kept aside as <c>settings.json.bad</c> (or <c>.bad-2</c> and on,
+/// never over an earlier copy), and replaced by the defaults.
 /// </summary>
 public static class SettingsFile
 {
@@ -25,10 +26,11 @@ public static class SettingsFile
             return GameSettings.Default;
         }
         if (GameSettings.Parse(text, out var settings) is not { } problem) return settings;
-        report($"The settings file {path} is damaged ({problem}); it was kept as {path}.bad and replaced by the defaults.");
+        string aside = AsideName.Free(path + ".bad");
+        report($"The settings file {path} is damaged ({problem}); it was kept as {aside} and replaced by the defaults.");
         try
         {
-            File.Move(path, path + ".bad", overwrite: true);
+            File.Move(path, aside);
             Save(path, GameSettings.Default);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,8 +45,6 @@ public static class SettingsFile
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
-        using (var stream = File.Create(temp)) settings.WriteTo(stream);
-        File.Move(temp, path, overwrite: true);
+        OutputFile.Write(path, settings.WriteTo);
     }
 }
