@@ -16,6 +16,7 @@ public sealed class FocusNavigator : Component
     private Component? _focused;
     private FocusScope? _scope;
     private Component? _focusedBeforeScope;
+    private Button? _hovered;
     private bool _focusedWasPressed;
 
     /// <summary>The screen's way back; pressed by Esc or pad B while no modal panel is open.</summary>
@@ -120,15 +121,21 @@ public sealed class FocusNavigator : Component
         return best;
     }
 
-    /// <summary>A button the mouse is over takes the focus; a press of the focused one sounds.</summary>
+    /// <summary>
+    /// A button the pointer comes onto takes the focus (a pointer resting where it is leaves the keys
+    /// free to move it on); a press of the focused one sounds.
+    /// </summary>
     private void FollowPointer()
     {
+        Button? hovered = null;
         foreach (var c in _candidates)
-            if (c is Button { IsHighlighted: true } hovered && hovered != _focused)
+            if (c is Button { IsHighlighted: true } button)
             {
-                SetFocus(hovered);
+                hovered = button;
                 break;
             }
+        if (hovered != _hovered && hovered is not null && hovered != _focused) SetFocus(hovered);
+        _hovered = hovered;
         bool pressed = _focused is Button { IsPressed: true };
         if (pressed && !_focusedWasPressed) PressSound?.Play();
         _focusedWasPressed = pressed;

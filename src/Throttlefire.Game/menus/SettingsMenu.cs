@@ -44,6 +44,7 @@ public sealed class SettingsMenu : Component
 
     private int listeningTo = -1;
     private long listeningSince;
+    private long listenedUntil = -1;
 
     /// <summary>Whether the menu is waiting for the new key of a slot.</summary>
     public bool IsListening => listeningTo >= 0;
@@ -58,6 +59,13 @@ public sealed class SettingsMenu : Component
 
     protected override void Update()
     {
+        // The navigator wakes a frame after the listening ends, so the key that ended it (Esc,
+        // Enter) does not also work the panel.
+        if (listenedUntil >= 0 && Time.FrameCount > listenedUntil)
+        {
+            listenedUntil = -1;
+            if (navigator is not null) navigator.Enabled = true;
+        }
         // The press that started listening (Enter on the button) is not the new key.
         if (!IsListening || Time.FrameCount == listeningSince) return;
         var input = Input;
@@ -80,6 +88,8 @@ public sealed class SettingsMenu : Component
     public void Close()
     {
         if (IsListening) StopListening(null);
+        listenedUntil = -1;
+        if (navigator is not null) navigator.Enabled = true;
         panel?.SetActive(false);
     }
 
@@ -121,6 +131,7 @@ public sealed class SettingsMenu : Component
         if (IsListening) StopListening(null);
         listeningTo = index;
         listeningSince = Time.FrameCount;
+        listenedUntil = -1;
         if (keySlots[index].caption is { } caption) caption.Text = PressAKey;
         Say("Press the new key, or Esc to keep " + KeyBindings.Caption(Settings.Keys.Get(keySlots[index].action, keySlots[index].slot)) + ".");
         if (navigator is not null) navigator.Enabled = false;
@@ -151,7 +162,7 @@ public sealed class SettingsMenu : Component
     private void StopListening(string? message)
     {
         listeningTo = -1;
-        if (navigator is not null) navigator.Enabled = true;
+        listenedUntil = Time.FrameCount;
         ShowKeys(Settings.Keys);
         Say(message ?? "");
     }

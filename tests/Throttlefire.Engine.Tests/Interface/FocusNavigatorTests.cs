@@ -127,13 +127,15 @@ public class FocusNavigatorTests
     }
 
     [Fact]
-    public void The_mouse_over_a_button_takes_the_focus_and_keys_go_on_from_there()
+    public void The_mouse_coming_onto_a_button_takes_the_focus_and_keys_go_on_from_there_while_it_rests()
     {
         var screen = new Screen();
         screen.Ui.Pointer(0, UiFixture.Screen(0f, -100f), pressed: false);
         Assert.Equal("Quit", screen.Focused);
-        screen.Ui.Input.RemovePointer(0);
         screen.Tap(Key.Up);
+        screen.Tap(Key.Up);
+        Assert.Equal("Play", screen.Focused);
+        screen.Ui.Pointer(0, UiFixture.Screen(0f, 50f), pressed: false);
         Assert.Equal("Options", screen.Focused);
     }
 
