@@ -10,7 +10,8 @@ namespace Throttlefire.Content.Scenes;
 /// <summary>
 /// The practice ground for riding the motorbike: a flat field with an oval road (two long straights
 /// joined by two curves) and, beside it, four lanes that each start at z = 0 heading +z: a 10° hill,
-/// a 25° hill, a kicker to jump from and a wall to ride into. A low wall runs round the field.
+/// a 25° hill, a kicker to jump from and a wall to ride into; further left a shooting lane with
+/// power-up stands and target dummies. A low wall runs round the field.
 /// </summary>
 public static class TestTrackScene
 {
@@ -75,6 +76,9 @@ public static class TestTrackScene
         BuildWall(host);
         BuildCones(host);
         BuildBarrier(host);
+        PhysicsLayers.Configure(host.GetSystem<PhysicsSystem>());
+        host.Spawn(SoundHubTemplate.Create());
+        TestTrackRange.Add(host);
 
         var bike = MotorbikeTemplate.ForRun(run);
         bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);

@@ -74,7 +74,7 @@ public static class MotorbikeTemplate
     {
         var root = new GameObject("Motorbike") { Tag = Tags.Player };
         root.Add(new RigidBody { Mass = BodyMass, Drag = BodyDrag });
-        root.Add(new AudioSource { Clip = MotorbikeSounds.Engine, Loop = true, Volume = 0.55f });
+        root.Add(new AudioSource { Clip = MotorbikeSounds.Engine, Loop = true, Volume = SoundLevels.Engine });
 
         AddBodyColliders(root);
         var paint = new Material("Motorbike paint") { FlatShading = true };
@@ -95,7 +95,9 @@ public static class MotorbikeTemplate
         };
         root.Add(bike);
         RiderTemplates.Mount(root, visual, handlebar, rider);
+        WeaponMounts.Mount(root, visual, palette.Trim);
         AddInvincibilityShimmer(root);
+        PhysicsLayers.Set(root, PhysicsLayers.Player);
         return root;
     }
 

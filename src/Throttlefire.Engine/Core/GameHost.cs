@@ -196,6 +196,8 @@ public sealed partial class GameHost
 
     internal void Guard(Action action, Component? context = null) => Call(static a => a(), action, context);
 
+    internal void Guard(Action<Component> action, Component target) => Call(action, target, target);
+
     internal void ReportException(Exception e, Component? context)
     {
         ExceptionsCaught++;
