@@ -193,7 +193,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             var n = _nodes[i];
-            if (n.Visible && n.Raycast && n.Contains(screen) && IsWorkable(n.Rect.GameObject)) return n.Rect.GameObject;
+            if (n.Visible && n.Raycast && n.Contains(screen) && IsReachable(n.Rect.GameObject)) return n.Rect.GameObject;
         }
         return null;
     }
@@ -208,7 +208,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         {
             if (!n.Visible) continue;
             var obj = n.Rect.GameObject;
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsWorkable(obj)) results.Add(button);
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsReachable(obj)) results.Add(button);
         }
     }
 
@@ -247,7 +247,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         {
             if (!n.Visible) continue;
             var obj = n.Rect.GameObject;
-            if (!IsWorkable(obj)) continue;
+            if (!IsReachable(obj)) continue;
             if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button) results.Add(button);
             else if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true } slider) results.Add(slider);
         }
@@ -297,6 +297,16 @@ public sealed partial class InterfaceSystem : EngineSystem
 
     /// <summary>While something has captured input, only the elements under it can be worked.</summary>
     private bool IsWorkable(GameObject obj) => _captor is null || IsUnder(obj, _captor);
+
+    /// <summary>
+    /// What a pointer, a scripted click or the focus can reach: what is workable and, while a modal
+    /// panel is open (and nothing has captured input), under that panel.
+    /// </summary>
+    private bool IsReachable(GameObject obj)
+    {
+        if (!IsWorkable(obj)) return false;
+        return _captor is not null || TopScope is not { } scope || IsUnder(obj, scope.GameObject);
+    }
 
     internal static bool IsUnder(GameObject obj, GameObject root)
     {

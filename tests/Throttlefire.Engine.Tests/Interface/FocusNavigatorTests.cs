@@ -102,6 +102,7 @@ public class FocusNavigatorTests
         screen.Tap(Key.Enter);                 // Options opens the panel
         Assert.True(screen.Panel.ActiveSelf);
         Assert.Equal("Yes", screen.Focused);
+        Assert.False(screen.Ui.Ui.Click("Play"), "Behind the panel nothing can be pressed.");
         foreach (var key in new[] { Key.Up, Key.Down, Key.Left }) screen.Tap(key);
         Assert.Equal("Yes", screen.Focused);
         screen.Tap(Key.Right);
