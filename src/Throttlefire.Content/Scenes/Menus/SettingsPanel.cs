@@ -27,7 +27,7 @@ public static class SettingsPanel
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ValueSize = new(300f, 70f);
     private static readonly Vector2 KeySize = new(210f, 50f);
-    private const float LeftLabels = -620f, LeftValues = -230f, RightLabels = 130f, RightFirstKey = 400f, RightSecondKey = 620f;
+    private const float LeftLabels = -570f, LeftValues = -230f, RightLabels = 150f, RightFirstKey = 400f, RightSecondKey = 620f;
 
     /// <summary>Adds the hidden panel to <paramref name="screen"/>; its menu opens it.</summary>
     public static SettingsMenu Add(MenuScreen screen)
