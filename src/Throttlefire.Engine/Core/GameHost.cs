@@ -40,6 +40,9 @@ public sealed partial class GameHost
     public IKeyValueStore Store { get; set; }
     public IPlatformServices Platform { get; set; }
 
+    /// <summary>The interstitial ad network; by default one where nothing ever loads.</summary>
+    public IAdSdk Ads { get; set; } = new NoAdSdk();
+
     public int ExceptionsCaught { get; private set; }
     public bool QuitRequested { get; private set; }
 
