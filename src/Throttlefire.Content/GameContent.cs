@@ -1,3 +1,4 @@
+using Throttlefire.Content.Levels;
 using Throttlefire.Content.Scenes;
 using Throttlefire.Game;
 
@@ -14,5 +15,6 @@ public static class GameContent
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
         scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
         scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
+        LevelCatalogue.Register(scenes);
     }
 }

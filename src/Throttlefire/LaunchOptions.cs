@@ -23,6 +23,9 @@ public sealed class LaunchOptions
           --report FILE|-       write a JSON report of the run at exit ('-' for standard output)
           --input-script FILE   play input from FILE: lines 'TIME NAME VALUE', e.g. '0.5 Vertical 1',
                                 '3 key:LeftShift 1', '1.2 button:Jump 1', '2 pointer:1 960,540,1'
+          --level FILE          play the level file FILE (checked first; a refused file exits with code 2)
+          --check-levels [PATH] check every shipped level file, or the level file or folder PATH, one line
+                                per file, and quit: exit code 0 only when all pass
           --help                show this text
         """;
 
@@ -46,6 +49,11 @@ public sealed class LaunchOptions
     /// <summary>The input script, already read and checked.</summary>
     public ScriptedInput? InputScript { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>A level file to play instead of a registered scene.</summary>
+    public string? LevelFile { get; private set; }
+    public bool CheckLevels { get; private set; }
+    /// <summary>The file or folder --check-levels was given; null checks the shipped level files.</summary>
+    public string? CheckLevelsPath { get; private set; }
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -71,6 +79,13 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--level":
+                    o.LevelFile = Value() ?? throw Missing(arg);
+                    break;
+                case "--check-levels":
+                    o.CheckLevels = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevelsPath = args[++i];
+                    break;
                 case "--scene":
                     o.Scene = Value() ?? throw Missing(arg);
                     break;

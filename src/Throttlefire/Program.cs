@@ -1,5 +1,6 @@
 using Throttlefire;
 using Throttlefire.Content;
+using Throttlefire.Content.Levels;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
 using Throttlefire.Engine.Raylib.Rendering;
@@ -18,6 +19,19 @@ if (options.Help)
     return 0;
 }
 
+if (options.CheckLevels)
+{
+    var (allPass, lines) = LevelCatalogue.CheckAll(options.CheckLevelsPath);
+    foreach (var line in lines) Console.WriteLine(line);
+    return allPass ? 0 : 1;
+}
+var levelFile = options.LevelFile is { } levelPath ? LevelReader.ReadFile(levelPath) : default;
+if (options.LevelFile is not null && levelFile.Level is null)
+{
+    Console.Error.WriteLine(levelFile.Error);
+    return 2;
+}
+
 ProcessValues.Reset();
 if (options.Touch) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
@@ -26,7 +40,8 @@ var dataFolder = StoreLocation.DataFolder(options.DataDir);
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 GameContent.RegisterScenes(host.Scenes);
 
-string scene = options.Scene ?? GameContent.DefaultScene;
+if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
+string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;
 if (!host.Scenes.Contains(scene))
 {
     Console.Error.WriteLine($"There is no scene named '{scene}'. The scenes are:");

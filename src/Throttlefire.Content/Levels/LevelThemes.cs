@@ -1,0 +1,19 @@
+namespace Throttlefire.Content.Levels;
+
+/// <summary>The worlds a level file can name, and the props each world's levels may place.</summary>
+public static class LevelThemes
+{
+    public const string RedCanyon = "RedCanyon";
+    public const string MoonBase = "MoonBase";
+
+    private static readonly string[] s_redCanyonProps = ["barrel", "cactus", "rockArch", "mesa", "boulder"];
+    private static readonly string[] s_moonBaseProps = ["pylon", "metalPlatform", "dome", "antenna", "boulder"];
+
+    /// <summary>The prop kinds of <paramref name="theme"/>; none for a name the schema would already have refused.</summary>
+    public static string[] PropKinds(string theme) => theme switch
+    {
+        RedCanyon => s_redCanyonProps,
+        MoonBase => s_moonBaseProps,
+        _ => [],
+    };
+}
