@@ -328,9 +328,7 @@ public static class EngineShowcaseScene
             Material = new Material("Sparks") { Additive = true },
             Seed = 7,
         });
-        var puff = new GameObject("Smoke puff");
-        puff.Transform.SetParent(blast.Transform, worldPositionStays: false);
-        puff.Add(new ParticleSystem
+        GameObject.CreateChild("Smoke puff", blast.Transform, Vector3.Zero).Add(new ParticleSystem
         {
             Duration = 1.4f,
             EmissionRate = 0f,
@@ -347,9 +345,7 @@ public static class EngineShowcaseScene
             SimulationSpace = ParticleSpace.World,
             Seed = 8,
         });
-        var fireball = new GameObject("Fireball");
-        fireball.Transform.SetParent(blast.Transform, worldPositionStays: false);
-        fireball.Add(new ParticleSystem
+        GameObject.CreateChild("Fireball", blast.Transform, Vector3.Zero).Add(new ParticleSystem
         {
             Duration = 1.4f,
             EmissionRate = 0f,
@@ -418,10 +414,6 @@ public static class EngineShowcaseScene
 
     private static void AddChild(GameObject parent, Mesh mesh, Material material, Vector3 position, Quaternion rotation)
     {
-        var child = new GameObject(parent.Name + " part");
-        child.Transform.LocalPosition = position;
-        child.Transform.LocalRotation = rotation;
-        child.Add(new MeshRenderer { Mesh = mesh, Material = material });
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        GameObject.CreateChild(parent.Name + " part", parent.Transform, position, rotation).Add(new MeshRenderer { Mesh = mesh, Material = material });
     }
 }

@@ -127,9 +127,7 @@ public static class TestTrackScene
                 var c = (i + j) % 2 == 0 ? GrassLight : GrassDark;
                 Quad(b, new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0), c);
             }
-            var part = new GameObject("Grass " + quarter);
-            part.Transform.SetParent(ground.Transform, worldPositionStays: false);
-            part.Add(new MeshRenderer { Mesh = b.ToMesh("Test track grass"), Material = grass, Static = true });
+            GameObject.CreateChild("Grass " + quarter, ground.Transform, Vector3.Zero).Add(new MeshRenderer { Mesh = b.ToMesh("Test track grass"), Material = grass, Static = true });
         }
         host.Spawn(ground);
     }
@@ -281,9 +279,8 @@ public static class TestTrackScene
             bool alongX = side < 2;
             float offset = side % 2 == 0 ? -at : at;
             var size = alongX ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
-            var part = new GameObject("Barrier " + side);
-            part.Transform.SetParent(barrier.Transform, worldPositionStays: false);
-            part.Transform.LocalPosition = alongX ? new Vector3(0f, height * 0.5f, offset) : new Vector3(offset, height * 0.5f, 0f);
+            var part = GameObject.CreateChild("Barrier " + side, barrier.Transform,
+                alongX ? new Vector3(0f, height * 0.5f, offset) : new Vector3(offset, height * 0.5f, 0f));
             part.Add(new BoxCollider { Size = size });
             part.Add(new MeshRenderer { Mesh = Primitives.Box(size, Concrete), Material = material, Static = true });
         }
@@ -315,19 +312,13 @@ public static class TestTrackScene
         var rotation = Euler.ToQuaternion(-degrees, 0f, 0f);
         var along = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var part = new GameObject(obstacle.Name + " slab");
-        part.Transform.SetParent(obstacle.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = edge + along * (length * 0.5f) - up * (thickness * 0.5f);
-        part.Transform.LocalRotation = rotation;
+        var part = GameObject.CreateChild(obstacle.Name + " slab", obstacle.Transform, edge + along * (length * 0.5f) - up * (thickness * 0.5f), rotation);
         part.Add(new BoxCollider { Size = new Vector3(width, thickness, length) });
     }
 
     private static void Block(GameObject obstacle, Vector3 centre, Vector3 size)
     {
-        var part = new GameObject(obstacle.Name + " block");
-        part.Transform.SetParent(obstacle.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = centre;
-        part.Add(new BoxCollider { Size = size });
+        GameObject.CreateChild(obstacle.Name + " block", obstacle.Transform, centre).Add(new BoxCollider { Size = size });
     }
 
     /// <summary>

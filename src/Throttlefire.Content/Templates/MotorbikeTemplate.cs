@@ -211,13 +211,8 @@ public static class MotorbikeTemplate
     private static void Draw(Transform node, Mesh mesh, params Material[] materials) =>
         node.GameObject.Add(new MeshRenderer { Mesh = mesh, Materials = materials });
 
-    private static Transform Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child.Transform;
-    }
+    private static Transform Child(Transform parent, string name, Vector3 localPosition) =>
+        GameObject.CreateChild(name, parent, localPosition).Transform;
 
     private static Transform Child(GameObject parent, string name, Vector3 localPosition) => Child(parent.Transform, name, localPosition);
 }

@@ -81,10 +81,10 @@ public static class RiderTemplates
         var handRotation = Euler.ToQuaternion(-70f - MotorbikeModel.RakeDegrees, 0f, 0f);
         var points = new BikeAnimation.IKPointsClass
         {
-            rightHand = Point(handlebar, "RightGrip", GripRight, handRotation),
-            leftHand = Point(handlebar, "LeftGrip", Mirror(GripRight), handRotation),
-            rightFoot = Point(mainBody, "RightPeg", PegRight, Quaternion.Identity),
-            leftFoot = Point(mainBody, "LeftPeg", Mirror(PegRight), Quaternion.Identity),
+            rightHand = GameObject.CreateChild("RightGrip", handlebar, GripRight, handRotation).Transform,
+            leftHand = GameObject.CreateChild("LeftGrip", handlebar, Mirror(GripRight), handRotation).Transform,
+            rightFoot = GameObject.CreateChild("RightPeg", mainBody, PegRight).Transform,
+            leftFoot = GameObject.CreateChild("LeftPeg", mainBody, Mirror(PegRight)).Transform,
         };
         rider.Add(new BikeAnimation { ikActive = true, IKPoints = points, myBike = bike.Transform, player = riderTransform });
         return rider;
@@ -110,12 +110,4 @@ public static class RiderTemplates
 
     private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
 
-    private static Transform Point(Transform parent, string name, Vector3 localPosition, Quaternion localRotation)
-    {
-        var node = new GameObject(name);
-        node.Transform.SetParent(parent, worldPositionStays: false);
-        node.Transform.LocalPosition = localPosition;
-        node.Transform.LocalRotation = localRotation;
-        return node.Transform;
-    }
 }

@@ -9,7 +9,7 @@ public sealed class AnimationSystem : EngineSystem
     private readonly Roster<Animator> _animators = new();
     private readonly Roster<ClipPlayer> _players = new();
 
-    public override int Order => 100;
+    public override int Order => SystemOrder.Animation;
 
     public int AnimatorCount => _animators.Count;
     public int ClipPlayerCount => _players.Count;

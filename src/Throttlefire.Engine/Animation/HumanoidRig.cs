@@ -87,11 +87,8 @@ public sealed class HumanoidRig : Component
         float scale = height / DefaultHeight;
         for (int i = 0; i < BoneNames.Length; i++)
         {
-            var bone = new GameObject(BoneNames[i]);
             var parent = Parents[i] is { } p ? rig._bones[(int)p]! : root.Transform;
-            bone.Transform.SetParent(parent, worldPositionStays: false);
-            bone.Transform.LocalPosition = RestOffsets[i] * scale;
-            rig._bones[i] = bone.Transform;
+            rig._bones[i] = GameObject.CreateChild(BoneNames[i], parent, RestOffsets[i] * scale).Transform;
         }
         rig._searched = true;
         return root;

@@ -36,7 +36,7 @@ public sealed class AudioSystem : EngineSystem
     private AudioVoice[] _voices = new AudioVoice[32];
     private float _masterVolume = 1f;
 
-    public override int Order => 900;
+    public override int Order => SystemOrder.Audio;
 
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 

@@ -2,7 +2,8 @@ namespace Throttlefire.Engine;
 
 /// <summary>
 /// A service of the engine that takes part in the loop (physics, animation, audio, interface).
-/// Each is created once per host on first use; lower <see cref="Order"/> runs first in every phase.
+/// Each is created once per host on first use; lower <see cref="Order"/> runs first in every phase
+/// (the engine's own places are in <see cref="SystemOrder"/>).
 /// </summary>
 public abstract class EngineSystem
 {

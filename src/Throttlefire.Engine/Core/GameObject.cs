@@ -17,6 +17,19 @@ public sealed class GameObject
         Transform = new Transform(this);
     }
 
+    /// <summary>A new object under <paramref name="parent"/> at a local pose; it comes alive with its parent.</summary>
+    public static GameObject CreateChild(string name, Transform parent, Vector3 localPosition) =>
+        CreateChild(name, parent, localPosition, Quaternion.Identity);
+
+    public static GameObject CreateChild(string name, Transform parent, Vector3 localPosition, Quaternion localRotation)
+    {
+        var child = new GameObject(name);
+        child.Transform.LocalPosition = localPosition;
+        child.Transform.LocalRotation = localRotation;
+        child.Transform.SetParent(parent, worldPositionStays: false);
+        return child;
+    }
+
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }

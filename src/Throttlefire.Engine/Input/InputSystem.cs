@@ -23,7 +23,7 @@ public sealed class InputSystem : EngineSystem
     private float _horizontal;
     private float _vertical;
 
-    public override int Order => -1000;
+    public override int Order => SystemOrder.Input;
 
     /// <summary>Where input comes from; null reads as nothing held (the default of a headless run).</summary>
     public IInputSource? Source { get; set; }

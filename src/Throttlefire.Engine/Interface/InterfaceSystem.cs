@@ -20,7 +20,7 @@ public sealed partial class InterfaceSystem : EngineSystem
     private readonly UiDrawList _drawList = new();
     private int _registrations;
 
-    public override int Order => -900;
+    public override int Order => SystemOrder.Interface;
 
     /// <summary>The window's size in pixels; the backend sets it every frame, headless runs keep 1920×1080.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);

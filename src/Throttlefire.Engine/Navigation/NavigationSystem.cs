@@ -15,7 +15,7 @@ public sealed class NavigationSystem : EngineSystem
     private readonly Roster<NavMeshAgent> _agents = new();
     private readonly NavPathfinder _pathfinder = new();
 
-    public override int Order => 1000;
+    public override int Order => SystemOrder.Navigation;
 
     public NavigationSettings Settings { get; } = new();
 

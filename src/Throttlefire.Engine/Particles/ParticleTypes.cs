@@ -147,3 +147,14 @@ public struct ParticleRandom(uint seed)
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 }
+
+/// <summary>One particle, in its system's simulation space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Size;
+    public Color Color;
+}

@@ -15,6 +15,8 @@ namespace Throttlefire.Engine;
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 {
+    public override int Order => SystemOrder.Physics;
+
     public const int AllLayers = ~0;
     public const int LayerCount = 32;
 

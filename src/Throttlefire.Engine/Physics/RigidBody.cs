@@ -1,6 +1,3 @@
-using Jitter2;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Throttlefire.Engine;
@@ -11,7 +8,7 @@ namespace Throttlefire.Engine;
 /// (a respawn) teleports the body and keeps its velocity. Forces and impulses added between two steps act
 /// in the next one.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed partial class RigidBody : Component
 {
     internal const float DefaultFriction = 0.6f;
     private static readonly TimeSpan NeverAsleep = TimeSpan.FromDays(365);
@@ -30,14 +27,8 @@ public sealed class RigidBody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    private Vector3 _force;
-    private Vector3 _acceleration;
-    private Vector3 _impulse;
-    private Vector3 _velocityChange;
-    private Vector3 _torque;
-    private Vector3 _angularAcceleration;
-    private Vector3 _angularImpulse;
-    private Vector3 _angularVelocityChange;
+    private Pushes _linear;
+    private Pushes _angular;
     private bool _hasMovePosition;
     private bool _hasMoveRotation;
     private Vector3 _movePosition;
@@ -153,7 +144,7 @@ public sealed class RigidBody : Component
     /// <summary>World position of the body's object; setting it moves the body at once.</summary>
     public Vector3 Position
     {
-        get => Body is null ? Transform.Position : Body.Position.ToV() - Vector3.Transform(_appliedCenterOfMass, Body.Orientation.ToQ());
+        get => Body is null ? Transform.Position : OriginOf(Body);
         set
         {
             if (Body is null)
@@ -161,7 +152,7 @@ public sealed class RigidBody : Component
                 Transform.Position = value;
                 return;
             }
-            Body.Position = (value + Vector3.Transform(_appliedCenterOfMass, Body.Orientation.ToQ())).ToJ();
+            Body.Position = BodyPosition(value, Body.Orientation.ToQ());
             WriteTransform();
         }
     }
@@ -184,7 +175,7 @@ public sealed class RigidBody : Component
             if (new Vector3(change.X, change.Y, change.Z).LengthSquared() < 2.5e-13f) return;
             var origin = Position;
             Body.Orientation = value.ToJ();
-            Body.Position = (origin + Vector3.Transform(_appliedCenterOfMass, value)).ToJ();
+            Body.Position = BodyPosition(origin, value);
             WriteTransform();
         }
     }
@@ -227,16 +218,7 @@ public sealed class RigidBody : Component
 
     // ---- forces ----
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
-    {
-        switch (mode)
-        {
-            case ForceMode.Force: _force += force; break;
-            case ForceMode.Acceleration: _acceleration += force; break;
-            case ForceMode.Impulse: _impulse += force; break;
-            default: _velocityChange += force; break;
-        }
-    }
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => _linear.Add(force, mode);
 
     /// <summary>A force in the body's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
@@ -248,16 +230,7 @@ public sealed class RigidBody : Component
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
     }
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
-    {
-        switch (mode)
-        {
-            case ForceMode.Force: _torque += torque; break;
-            case ForceMode.Acceleration: _angularAcceleration += torque; break;
-            case ForceMode.Impulse: _angularImpulse += torque; break;
-            default: _angularVelocityChange += torque; break;
-        }
-    }
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => _angular.Add(torque, mode);
 
     /// <summary>A torque about the body's own axes.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
@@ -284,251 +257,23 @@ public sealed class RigidBody : Component
 
     protected internal override void OnDestroy() => System?.Release(this);
 
-    // ---- life of the body, driven by the physics system ----
-
-    internal void CreateBody(World world)
+    /// <summary>What was added between two steps in each force mode, for the motion or for the turn.</summary>
+    private struct Pushes
     {
-        var body = world.CreateRigidBody();
-        body.Tag = this;
-        body.MotionType = MotionType.Dynamic;
-        body.Friction = DefaultFriction;
-        body.Restitution = 0f;
-        body.EnableGyroscopicForces = false;
-        // An impulse given in the step after the rest timer ran out is lost when the library puts the body
-        // to sleep anyway, so bodies sleep only when told to (Sleep).
-        body.DeactivationTime = NeverAsleep;
-        Body = body;
-        MassDirty = true;
-    }
+        public Vector3 Force;
+        public Vector3 Acceleration;
+        public Vector3 Impulse;
+        public Vector3 VelocityChange;
 
-    /// <summary>Puts the body where its object is, with the velocities held so far, and wakes it.</summary>
-    internal void Activate()
-    {
-        if (Body is null) return;
-        var t = Transform;
-        Body.Orientation = t.Rotation.ToJ();
-        Body.Position = (t.Position + Vector3.Transform(_appliedCenterOfMass, t.Rotation)).ToJ();
-        SyncedVersion = t.Version;
-        Body.Velocity = (_isKinematic ? Vector3.Zero : _velocity).ToJ();
-        Body.AngularVelocity = (_isKinematic ? Vector3.Zero : _angularVelocity).ToJ();
-        Body.SetActivationState(true);
-    }
-
-    /// <summary>A switched-off body stops and forgets pending pushes until it comes back.</summary>
-    internal void Deactivate()
-    {
-        _velocity = Vector3.Zero;
-        _angularVelocity = Vector3.Zero;
-        ClearForces();
-        _hasMovePosition = false;
-        _hasMoveRotation = false;
-        if (Body is null) return;
-        // It stays awake (a woken body meets others a step late) but, without shapes, it touches nothing.
-        Body.Velocity = JVector.Zero;
-        Body.AngularVelocity = JVector.Zero;
-        Body.EnableCcd = false;
-        Body.AffectedByGravity = false;
-    }
-
-    private void ClearForces()
-    {
-        _force = _acceleration = _impulse = _velocityChange = Vector3.Zero;
-        _torque = _angularAcceleration = _angularImpulse = _angularVelocityChange = Vector3.Zero;
-    }
-
-    /// <summary>Recomputes the centre of mass, places the shapes about it, and sets mass, inertia and locks.</summary>
-    internal void RecomputeMass()
-    {
-        MassDirty = false;
-        if (Body is null) return;
-        var com = _automaticCenterOfMass ? AutomaticCenterOfMass() : _centerOfMass;
-        SmallestExtent = float.PositiveInfinity;
-        foreach (var c in Colliders)
+        public void Add(Vector3 amount, ForceMode mode)
         {
-            var scale = c.Transform.LossyScale;
-            var position = c.PoseInRootPosition + Vector3.Transform(c.ScaledCenter(scale), c.PoseInRootRotation) - com;
-            c.SetShapePose(position, c.PoseInRootRotation * c.ShapeRotation);
-            var size = c.LocalBounds(scale).Size;
-            SmallestExtent = MathF.Min(SmallestExtent, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
-        }
-
-        var inertia = JSymmetricMatrix.Zero;
-        float unitMass = 0f;
-        foreach (var c in Colliders)
-            if (!c.IsTrigger) c.AccumulateMass(ref inertia, ref unitMass);
-        if (unitMass <= 0f)
-            foreach (var c in Colliders) c.AccumulateMass(ref inertia, ref unitMass);
-        if (unitMass <= 0f || !JSymmetricMatrix.Inverse(JSymmetricMatrix.Multiply(inertia, _mass / unitMass), out var inverse))
-            inverse = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 6f / _mass);
-        if (_isKinematic) inverse = JSymmetricMatrix.Zero;
-        else LockRotation(ref inverse);
-        Body.SetMassInertia(inverse, InverseMass, true);
-
-        var allowed = MotionAxes.All;
-        if ((_constraints & RigidBodyConstraints.FreezePositionX) != 0) allowed &= ~MotionAxes.LinearX;
-        if ((_constraints & RigidBodyConstraints.FreezePositionY) != 0) allowed &= ~MotionAxes.LinearY;
-        if ((_constraints & RigidBodyConstraints.FreezePositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
-        if (Body.AllowedMotion != allowed) Body.AllowedMotion = allowed;
-
-        if (com != _appliedCenterOfMass)
-        {
-            var origin = Position;
-            _appliedCenterOfMass = com;
-            Body.Position = (origin + Vector3.Transform(com, Body.Orientation.ToQ())).ToJ();
-        }
-    }
-
-    // Zeroing a row and column of the body-frame inverse inertia makes that axis immune to every
-    // impulse, so the lock follows the body through any heading.
-    private void LockRotation(ref JSymmetricMatrix inverse)
-    {
-        if ((_constraints & RigidBodyConstraints.FreezeRotationX) != 0) inverse = new JSymmetricMatrix(0, 0, 0, inverse.M22, inverse.M23, inverse.M33);
-        if ((_constraints & RigidBodyConstraints.FreezeRotationY) != 0) inverse = new JSymmetricMatrix(inverse.M11, 0, inverse.M13, 0, 0, inverse.M33);
-        if ((_constraints & RigidBodyConstraints.FreezeRotationZ) != 0) inverse = new JSymmetricMatrix(inverse.M11, inverse.M12, 0, inverse.M22, 0, 0);
-    }
-
-    private Vector3 WithoutLockedRotation(Vector3 angular, Quaternion rotation)
-    {
-        if ((_constraints & RigidBodyConstraints.FreezeRotation) == 0) return angular;
-        var local = Vector3.Transform(angular, Quaternion.Conjugate(rotation));
-        if ((_constraints & RigidBodyConstraints.FreezeRotationX) != 0) local.X = 0f;
-        if ((_constraints & RigidBodyConstraints.FreezeRotationY) != 0) local.Y = 0f;
-        if ((_constraints & RigidBodyConstraints.FreezeRotationZ) != 0) local.Z = 0f;
-        return Vector3.Transform(local, rotation);
-    }
-
-    private Vector3 AutomaticCenterOfMass()
-    {
-        var sum = Vector3.Zero;
-        float volume = 0f;
-        foreach (var c in Colliders)
-        {
-            if (c.IsTrigger) continue;
-            var scale = c.Transform.LossyScale;
-            float v = c.Volume(scale);
-            sum += (c.PoseInRootPosition + Vector3.Transform(c.ScaledCenter(scale), c.PoseInRootRotation)) * v;
-            volume += v;
-        }
-        return volume > 0f ? sum / volume : Vector3.Zero;
-    }
-
-    /// <summary>Before the world step: follows a moved transform, carries out moves, adds the pushes.</summary>
-    internal void PrepareStep(float dt)
-    {
-        if (Body is null) return;
-        AwakeBeforeStep = Body.IsActive;
-        var t = Transform;
-        if (t.Version != SyncedVersion)
-        {
-            var rotation = t.Rotation;
-            Body.Orientation = rotation.ToJ();
-            Body.Position = (t.Position + Vector3.Transform(_appliedCenterOfMass, rotation)).ToJ();
-            SyncedVersion = t.Version;
-        }
-        if (MassDirty) RecomputeMass();
-
-        if (_isKinematic)
-        {
-            PrepareKinematic(Body, dt);
-            return;
-        }
-        if (_hasMovePosition) Position = _movePosition;
-        if (_hasMoveRotation) Rotation = _moveRotation;
-        _hasMovePosition = _hasMoveRotation = false;
-
-        var orientation = Body.Orientation.ToQ();
-        var dv = _force * (dt / _mass) + _acceleration * dt + _impulse / _mass + _velocityChange;
-        var angularImpulse = _torque * dt + _angularImpulse;
-        var dw = _angularAcceleration * dt + _angularVelocityChange;
-        if (angularImpulse != Vector3.Zero)
-        {
-            var inverse = Body.InverseInertia;
-            var local = Vector3.Transform(angularImpulse, Quaternion.Conjugate(orientation));
-            dw += Vector3.Transform(JitterMath.Mul(inverse, local), orientation);
-        }
-        ClearForces();
-        var angular = Body.AngularVelocity.ToV() + dw;
-        var locked = WithoutLockedRotation(angular, orientation);
-        if (dv != Vector3.Zero)
-        {
-            Body.Velocity = (Body.Velocity.ToV() + dv).ToJ();
-            Body.SetActivationState(true);
-        }
-        if (dw != Vector3.Zero || locked != angular)
-        {
-            Body.AngularVelocity = locked.ToJ();
-            if (dw != Vector3.Zero) Body.SetActivationState(true);
-        }
-
-        if (_dampingStep != dt || _dampingDrag != _drag || _dampingAngularDrag != _angularDrag)
-        {
-            // A per-second drag as a per-step factor: v ← v / (1 + drag·dt), never reversing the motion.
-            Body.Damping = (_drag * dt / (1f + _drag * dt), _angularDrag * dt / (1f + _angularDrag * dt));
-            _dampingStep = dt;
-            _dampingDrag = _drag;
-            _dampingAngularDrag = _angularDrag;
-        }
-        if (Body.AffectedByGravity != _useGravity) Body.AffectedByGravity = _useGravity;
-        bool fast = Body.Velocity.ToV().Length() * dt > 0.5f * SmallestExtent;
-        if (Body.EnableCcd != fast) Body.EnableCcd = fast;
-    }
-
-    private void PrepareKinematic(JBody body, float dt)
-    {
-        ClearForces();
-        var velocity = Vector3.Zero;
-        var angular = Vector3.Zero;
-        if (_hasMovePosition) velocity = (_movePosition - Position) / dt;
-        if (_hasMoveRotation)
-        {
-            var delta = Quaternion.Normalize(_moveRotation * Quaternion.Conjugate(body.Orientation.ToQ()));
-            if (delta.W < 0f) delta = -delta;
-            float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
-            if (sinHalf > 1e-7f)
+            switch (mode)
             {
-                float angle = 2f * MathF.Atan2(sinHalf, delta.W);
-                angular = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+                case ForceMode.Force: Force += amount; break;
+                case ForceMode.Acceleration: Acceleration += amount; break;
+                case ForceMode.Impulse: Impulse += amount; break;
+                default: VelocityChange += amount; break;
             }
         }
-        _kinematicMoved = _hasMovePosition || _hasMoveRotation;
-        if (body.AffectedByGravity) body.AffectedByGravity = false;
-        if (body.Damping != (0f, 0f)) body.Damping = (0f, 0f);
-        _dampingStep = -1f;
-        body.Velocity = velocity.ToJ();
-        body.AngularVelocity = angular.ToJ();
-        bool fast = velocity.Length() * dt > 0.5f * SmallestExtent;
-        if (body.EnableCcd != fast) body.EnableCcd = fast;
-        if (_kinematicMoved) body.SetActivationState(true);
-    }
-
-    /// <summary>After the world step: the object's transform follows the body.</summary>
-    internal void FinishStep()
-    {
-        if (Body is null) return;
-        if (_isKinematic && _kinematicMoved)
-        {
-            // Land exactly where asked; the sweep itself only served to push the others.
-            if (_hasMovePosition) Body.Position = (_movePosition + Vector3.Transform(_appliedCenterOfMass, Body.Orientation.ToQ())).ToJ();
-            if (_hasMoveRotation)
-            {
-                var origin = Position;
-                Body.Orientation = _moveRotation.ToJ();
-                Body.Position = (origin + Vector3.Transform(_appliedCenterOfMass, _moveRotation)).ToJ();
-            }
-            _hasMovePosition = _hasMoveRotation = _kinematicMoved = false;
-            Body.Velocity = JVector.Zero;
-            Body.AngularVelocity = JVector.Zero;
-        }
-        else if (!Body.IsActive) return;
-        WriteTransform();
-    }
-
-    private void WriteTransform()
-    {
-        if (Body is null) return;
-        var rotation = Body.Orientation.ToQ();
-        var position = Body.Position.ToV() - Vector3.Transform(_appliedCenterOfMass, rotation);
-        Transform.SetPositionAndRotation(position, rotation);
-        SyncedVersion = Transform.Version;
     }
 }

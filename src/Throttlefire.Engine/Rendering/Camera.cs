@@ -44,6 +44,8 @@ public sealed class Camera : Component
 /// <summary>The cameras switched on, in the order they came on.</summary>
 public sealed class CameraList : EngineSystem
 {
+    public override int Order => SystemOrder.Cameras;
+
     private readonly List<Camera> _cameras = [];
 
     public Camera? Main => _cameras.Count > 0 ? _cameras[0] : null;

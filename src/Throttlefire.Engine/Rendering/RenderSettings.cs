@@ -15,6 +15,8 @@ public enum FogMode
 /// </summary>
 public sealed class RenderSettings : EngineSystem
 {
+    public override int Order => SystemOrder.RenderSettings;
+
     public static readonly Color DefaultSkyTop = Color.FromBytes(70, 120, 190);
     public static readonly Color DefaultSkyHorizon = Color.FromBytes(190, 210, 225);
 

@@ -7,6 +7,8 @@ namespace Throttlefire.Engine;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
+    public override int Order => SystemOrder.RenderWorld;
+
     private readonly List<MeshRenderer> _dynamic = [];
     private readonly HashSet<MeshRenderer> _dynamicSet = [];
     private readonly List<Light> _lights = [];
