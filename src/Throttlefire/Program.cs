@@ -1,5 +1,6 @@
 using Throttlefire;
 using Throttlefire.Content;
+using Throttlefire.Content.Ads;
 using Throttlefire.Content.Levels;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
@@ -39,6 +40,7 @@ var host = new GameHost(seed: options.Seed);
 var dataFolder = StoreLocation.DataFolder(options.DataDir);
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 GameContent.RegisterScenes(host.Scenes);
+host.Ads = HouseAds.CreateSdk(host);
 
 if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
 string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;

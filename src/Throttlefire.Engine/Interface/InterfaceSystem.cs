@@ -19,6 +19,7 @@ public sealed partial class InterfaceSystem : EngineSystem
     private int _scratchDepth;
     private readonly UiDrawList _drawList = new();
     private int _registrations;
+    private GameObject? _captor;
 
     public override int Order => SystemOrder.Interface;
 
@@ -54,6 +55,11 @@ public sealed partial class InterfaceSystem : EngineSystem
     protected internal override void BeginFrame()
     {
         Layout();
+        if (_input.CapturedBy != _captor)
+        {
+            _captor = _input.CapturedBy;
+            if (_captor is not null) LetGoOutside(_captor);
+        }
         DeliverPointers(_input);
         WorkHotkeys(_input);
     }
@@ -160,9 +166,19 @@ public sealed partial class InterfaceSystem : EngineSystem
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             var n = _nodes[i];
-            if (n.Visible && n.Raycast && n.Contains(screen)) return n.Rect.GameObject;
+            if (n.Visible && n.Raycast && n.Contains(screen) && IsWorkable(n.Rect.GameObject)) return n.Rect.GameObject;
         }
         return null;
+    }
+
+    /// <summary>While something has captured input, only the elements under it can be worked.</summary>
+    private bool IsWorkable(GameObject obj) => _captor is null || IsUnder(obj, _captor);
+
+    private static bool IsUnder(GameObject obj, GameObject root)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
     }
 
     /// <summary>The four corners of an element on screen (bottom left, bottom right, top right, top left) from the last layout.</summary>
