@@ -4,6 +4,7 @@ using Throttlefire.Content.Ads;
 using Throttlefire.Content.Levels;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
+using Throttlefire.Engine.Raylib.Platform;
 using Throttlefire.Engine.Raylib.Rendering;
 using Throttlefire.Game;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Throttlefire.Engine;
+namespace Throttlefire.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The window's remembered size, kept in <c>settings.json</c> of the config folder. The file is checked

@@ -1,4 +1,6 @@
-namespace Throttlefire.Engine.Tests.Rendering;
+using Throttlefire.Engine.Raylib.Rendering;
+
+namespace Throttlefire.Tests;
 
 public sealed class WindowSettingsTests : IDisposable
 {
