@@ -20,6 +20,7 @@ public sealed class InputSystem : EngineSystem
 
     private InputSnapshot _current = new();
     private InputSnapshot _previous = new();
+    private bool _hadFocus;
     private readonly InputSnapshot _nothingHeld = new();
     private bool _releasePending;
     private float _horizontal;
@@ -85,6 +86,8 @@ public sealed class InputSystem : EngineSystem
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         Source?.Read(_current, Host.Time.RealTimeD);
+        FocusLost = _current.Unfocused && _hadFocus;
+        _hadFocus = !_current.Unfocused;
         float dt = Host.Time.UnscaledDeltaTime;
         _horizontal = Ramp(_horizontal, DigitalAxis(Horizontal), dt);
         _vertical = Ramp(_vertical, DigitalAxis(Vertical), dt);
@@ -136,6 +139,17 @@ public sealed class InputSystem : EngineSystem
         !Seen.GamepadButtons[(int)button] && SeenBefore.GamepadButtons[(int)button];
 
     public float GetGamepadAxis(GamepadAxis axis) => Seen.GamepadAxes[(int)axis];
+
+    // ---- the window ----
+
+    /// <summary>The window has the keyboard (always, headless and in tests, unless a source says otherwise).</summary>
+    public bool HasFocus => !_current.Unfocused;
+
+    /// <summary>
+    /// The window lost the focus since the last frame. A window that never had it (a virtual screen
+    /// without a window manager) loses nothing.
+    /// </summary>
+    public bool FocusLost { get; private set; }
 
     // ---- helpers ----
 

@@ -4,8 +4,7 @@ using Throttlefire.Content.Templates;
 namespace Throttlefire.Game.Tests.Motorbike;
 
 /// <summary>
-/// The motorbike template on flat ground with the practice HUD (dashboard, on-screen controls and the
-/// stand-in trigger) in a headless host on a 1920×1080 screen, driven by scripted keys and pointers.
+/// The motorbike template on flat ground with the practice HUD (dashboard and on-screen controls) in a headless host on a 1920×1080 screen, driven by scripted keys and pointers.
 /// </summary>
 internal sealed class BikeWithHud
 {
@@ -19,7 +18,7 @@ internal sealed class BikeWithHud
         Hud = hud;
         Body = bike.GetComponent<RigidBody>()!;
         Gui = bike.GetComponent<BikeGUI>()!;
-        Shooting = bike.GetComponent<PracticeShooting>()!;
+        Shooting = bike.GetComponent<PlayerShooting>()!;
     }
 
     public GameHost Host { get; }
@@ -28,7 +27,7 @@ internal sealed class BikeWithHud
     public GameObject Hud { get; }
     public RigidBody Body { get; }
     public BikeGUI Gui { get; }
-    public PracticeShooting Shooting { get; }
+    public PlayerShooting Shooting { get; }
     public InterfaceSystem Ui => Host.GetSystem<InterfaceSystem>();
     public Transform Transform => Bike.Transform;
 
