@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Throttlefire.Content.Scenes;
+using Throttlefire.Content.Templates;
 using Throttlefire.Engine;
 using Throttlefire.Game;
 
@@ -25,7 +26,7 @@ public class SkidmarkRebuildBenchmark
     public void Setup()
     {
         _host = new GameHost { Log = { Output = null } };
-        var builder = TestTrackCameraAndMarks.SkidmarkBuilder();
+        var builder = SkidmarkTemplate.Create();
         _marks = builder.GetComponent<Skidmarks>()!;
         _host.Spawn(builder);
         for (int i = 0; i < _marks.maxMarks + 8; i++) AddSection();

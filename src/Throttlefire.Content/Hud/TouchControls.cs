@@ -1,5 +1,6 @@
 using Throttlefire.Game;
-using static Throttlefire.Content.Hud.HudElements;
+using Throttlefire.Content.Themes;
+using static Throttlefire.Content.Menus.UiKit;
 
 namespace Throttlefire.Content.Hud;
 
@@ -36,9 +37,8 @@ public static class TouchControls
 
     public static GameObject Add(Transform canvas, bool touch)
     {
-        var control = new GameObject(ObjectNames.Control);
+        var control = GameObject.CreateChild(ObjectNames.Control, canvas, Vector3.Zero);
         control.Add(new UiRect().Stretch());
-        control.Transform.SetParent(canvas, worldPositionStays: false);
         var t = control.Transform;
         if (touch)
         {
@@ -58,7 +58,7 @@ public static class TouchControls
             var upperLeft = new Vector2(0f, 1f);
             var hints = Element(t, "Key hints", upperLeft, new(28f, -24f), new(1100f, 30f));
             hints.GetComponent<UiRect>()!.Pivot = upperLeft;
-            Text(hints, KeyboardHints, 22f, Caption.WithAlpha(0.85f), bold: false, TextAlignment.MiddleLeft);
+            Text(hints, KeyboardHints, 22f, UiTheme.Standard.Caption.WithAlpha(0.85f), bold: false, TextAlignment.MiddleLeft);
         }
         return control;
     }
@@ -88,7 +88,7 @@ public static class TouchControls
         var iconObject = Element(button.Transform, "Icon", new(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f));
         Picture(iconObject, icon, Color.Lerp(accent, Color.White, 0.55f));
         if (caption is not null)
-            Text(Element(button.Transform, "Caption", new(0.5f, 0f), new(0f, -16f), new Vector2(size + 60f, 26f)), caption, 20f, Caption.WithAlpha(0.9f));
+            Text(Element(button.Transform, "Caption", new(0.5f, 0f), new(0f, -16f), new Vector2(size + 60f, 26f)), caption, 20f, UiTheme.Standard.Caption.WithAlpha(0.9f));
         return button;
     }
 }

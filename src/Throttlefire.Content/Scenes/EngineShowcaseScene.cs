@@ -1,3 +1,7 @@
+using Throttlefire.Content.Templates;
+using Throttlefire.Content.Themes;
+using Throttlefire.Game;
+
 namespace Throttlefire.Content.Scenes;
 
 /// <summary>
@@ -10,25 +14,17 @@ public static class EngineShowcaseScene
     private const int TerrainCells = 96;
     private const float CellSize = 2f;
 
-    private static readonly Color Sand = Color.FromBytes(226, 178, 118);
-    private static readonly Color Terracotta = Color.FromBytes(198, 108, 66);
-    private static readonly Color RedRock = Color.FromBytes(168, 66, 44);
-    private static readonly Color DustyFog = Color.FromBytes(232, 170, 122);
+    private static WorldPalette Palette => WorldThemes.RedCanyon.Palette;
     private static readonly Vector3 PoolCentre = new(-5.5f, 0f, -6f);
 
     public static void Build(GameHost host)
     {
-        SetTheLook(host.GetSystem<RenderSettings>());
-        host.Spawn(Sun());
+        var rig = SceneRig.Add(host, WorldThemes.RedCanyon, new CameraLens(55f, 0.3f, 400f), Vector3.Zero);
         host.Spawn(Terrain());
         BuildProps(host);
         BuildTransparent(host);
         BuildEffects(host);
-
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Add(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 400f });
-        camera.Add(new OrbitCamera { target = new Vector3(0f, 1.6f, 0f), radius = 17f, height = 5.5f, startDegrees = 318f, degreesPerSecond = 6f });
-        host.Spawn(camera);
+        rig.Camera.Add(new OrbitCamera { target = new Vector3(0f, 1.6f, 0f), radius = 17f, height = 5.5f, startDegrees = 318f, degreesPerSecond = 6f });
         ShowcaseInterface.Build(host);
     }
 
@@ -82,27 +78,6 @@ public static class EngineShowcaseScene
         }
     }
 
-    private static void SetTheLook(RenderSettings s)
-    {
-        s.SkyTop = Color.FromBytes(78, 122, 186);
-        s.SkyHorizon = Color.FromBytes(240, 188, 138);
-        s.FogColor = DustyFog;
-        s.Fog = FogMode.ExponentialSquared;
-        s.FogDensity = 0.0105f;
-        s.AmbientSky = Color.FromBytes(128, 122, 142);
-        s.AmbientGround = Color.FromBytes(112, 72, 52);
-        s.SunGlow = 0.6f;
-    }
-
-    private static GameObject Sun()
-    {
-        var sun = new GameObject("Sun");
-        // A low, warm sun from behind the camera's start, raking across the dunes.
-        sun.Transform.LocalEulerAngles = new Vector3(32f, 55f, 0f);
-        sun.Add(new Light { Color = Color.FromBytes(255, 226, 188), Intensity = 0.95f });
-        return sun;
-    }
-
     // ---- terrain ----
 
     private static GameObject Terrain()
@@ -152,10 +127,10 @@ public static class EngineShowcaseScene
         {
             // Sediment bands across the walls.
             float band = MathF.Sin(p.Y * 1.6f) * 0.5f + 0.5f;
-            c = Color.Lerp(RedRock, Terracotta, band * 0.6f);
+            c = Color.Lerp(Palette.Rock, Palette.GroundDark, band * 0.6f);
         }
-        else if (p.Y > 6f) c = Color.Lerp(Terracotta, Sand, 0.35f);
-        else c = Color.Lerp(Sand, Terracotta, Mathx.Clamp01(slope * 2.5f + p.Y * 0.05f));
+        else if (p.Y > 6f) c = Color.Lerp(Palette.GroundDark, Palette.Ground, 0.35f);
+        else c = Color.Lerp(Palette.Ground, Palette.GroundDark, Mathx.Clamp01(slope * 2.5f + p.Y * 0.05f));
         return new Color(c.R + speckle, c.G + speckle, c.B + speckle);
     }
 
@@ -171,7 +146,7 @@ public static class EngineShowcaseScene
 
     private static void BuildProps(GameHost host)
     {
-        var rock = new Material("Rock") { Color = RedRock };
+        var rock = new Material("Rock") { Color = Palette.Rock };
         var wood = new Material("Wood") { Color = Color.FromBytes(150, 98, 56) };
         var cactus = new Material("Cactus") { Color = Color.FromBytes(74, 142, 70) };
         var barrelRed = new Material("Barrel red") { Color = Color.FromBytes(186, 44, 36) };

@@ -1,3 +1,5 @@
+using Throttlefire.Content.Templates;
+
 namespace Throttlefire.Content.Scenes;
 
 /// <summary>A developer scene: the interface, input and sound showcase seen from a plain camera.</summary>
@@ -5,11 +7,7 @@ public static class InterfaceShowcaseScene
 {
     public static void Build(GameHost host)
     {
-        var camera = new GameObject("Main Camera") { Tag = Throttlefire.Game.Tags.MainCamera };
-        camera.Add(new Camera { FieldOfView = 60f });
-        camera.Transform.Position = new Vector3(0f, 1.6f, -4f);
-        camera.Transform.LookAt(new Vector3(0f, 1.2f, 4f));
-        host.Spawn(camera);
+        SceneRig.Add(host, theme: null, new CameraLens(), new Vector3(0f, 1.6f, -4f), new Vector3(0f, 1.2f, 4f));
         ShowcaseInterface.Build(host);
     }
 }

@@ -8,9 +8,6 @@ public static class TestTrackControls
 {
     public const string CanvasName = "HUD";
 
-    /// <summary>Adds the HUD canvas to the scene being built; the on-screen controls follow <see cref="ControlSettings"/>.</summary>
-    public static GameObject Add(GameHost host, GameObject bike) => Add(host, bike, ControlSettings.IsTouch);
-
     /// <summary>Adds the HUD canvas with the controls of touch play (all eight) or of keyboard play (jump and shoot).</summary>
     public static GameObject Add(GameHost host, GameObject bike, bool touch)
     {

@@ -38,13 +38,16 @@ public static class MotorbikeTemplate
     /// </summary>
     private const float JumpTestHeight = 0.3f;
 
-    public static GameObject Create() => Create(MotorbikePalette.Red, RiderLook.First);
+    public static GameObject Create(ControlMode mode = ControlSettings.DesktopDefault) => Create(MotorbikePalette.Red, RiderLook.First, mode);
+
+    /// <summary>The motorbike of the run's rider, steered the run's way.</summary>
+    public static GameObject ForRun(RunSettings run) => ForCharacter(run.Character, run.Mode);
 
     /// <summary>The motorbike of the chosen character: 1 is the second rider on the teal one, anything else the first on the red one.</summary>
-    public static GameObject ForCharacter(int characterId) =>
-        characterId == 1 ? Create(MotorbikePalette.Teal, RiderLook.Second) : Create(MotorbikePalette.Red, RiderLook.First);
+    public static GameObject ForCharacter(int characterId, ControlMode mode = ControlSettings.DesktopDefault) =>
+        characterId == 1 ? Create(MotorbikePalette.Teal, RiderLook.Second, mode) : Create(MotorbikePalette.Red, RiderLook.First, mode);
 
-    public static GameObject Create(MotorbikePalette palette, RiderLook rider)
+    public static GameObject Create(MotorbikePalette palette, RiderLook rider, ControlMode mode)
     {
         var root = new GameObject("Motorbike") { Tag = Tags.Player };
         root.Add(new RigidBody { Mass = BodyMass, Drag = BodyDrag });
@@ -57,7 +60,7 @@ public static class MotorbikeTemplate
 
         var bike = new BikeControl
         {
-            controlMode = ControlSettings.Mode,
+            controlMode = mode,
             bikeWheels = { wheels = parts },
             bikeSetting = { MainBody = visual, bikeSteer = handlebar },
             bikeParticles = { shiftParticle1 = flames.Left, shiftParticle2 = flames.Right },

@@ -1,5 +1,7 @@
+using Throttlefire.Content;
 using Throttlefire.Content.Scenes;
 using Throttlefire.Content.Templates;
+using Throttlefire.Content.Themes;
 
 namespace Throttlefire.Game.Tests.Motorbike;
 
@@ -22,7 +24,7 @@ public class ControlSettingTests : IDisposable
         Assert.Equal(ControlMode.simple, ControlSettings.Mode);
         if (touch) ControlSettings.Mode = ControlMode.touch;
 
-        Assert.Equal(mode, MotorbikeTemplate.Create().GetComponent<BikeControl>()!.controlMode);
+        Assert.Equal(mode, MotorbikeTemplate.ForRun(RunSettings.ForThisRun(WorldThemes.PracticeField)).GetComponent<BikeControl>()!.controlMode);
 
         var host = new GameHost();
         host.Log.Output = null;
