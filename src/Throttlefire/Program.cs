@@ -59,7 +59,7 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
 }
 
 if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-var report = new RunReport(host, [new BikeReportSection()]);
+var report = new RunReport(host, [new BikeReportSection(), new CombatReportSection(), new SoundsReportSection()]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {

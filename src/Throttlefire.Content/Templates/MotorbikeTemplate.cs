@@ -51,7 +51,7 @@ public static class MotorbikeTemplate
     {
         var root = new GameObject("Motorbike") { Tag = Tags.Player };
         root.Add(new RigidBody { Mass = BodyMass, Drag = BodyDrag });
-        root.Add(new AudioSource { Clip = MotorbikeSounds.Engine, Loop = true, Volume = 0.55f });
+        root.Add(new AudioSource { Clip = MotorbikeSounds.Engine, Loop = true, Volume = SoundLevels.Engine });
 
         AddBodyColliders(root);
         var paint = new Material("Motorbike paint") { FlatShading = true };
@@ -71,11 +71,12 @@ public static class MotorbikeTemplate
             cameraSwitchViews = AddCameraViews(root),
         };
         root.Add(bike);
-        // Any scene that copies the motorbike has its dashboard and its weapons; the HUD gives the dashboard its dials.
+        // Any scene that copies the motorbike has its dashboard; the HUD gives it its dials.
         root.Add(new BikeGUI());
-        root.Add(new PlayerShooting());
         RiderTemplates.Mount(root, visual, handlebar, rider);
+        WeaponMounts.Mount(root, visual, palette.Trim);
         AddInvincibilityShimmer(root);
+        PhysicsLayers.Set(root, PhysicsLayers.Player);
         return root;
     }
 

@@ -122,7 +122,15 @@ public sealed partial class ParticleSystem : Component
         if (PlayOnAwake && !_playing) StartPlaying();
     }
 
-    protected internal override void OnDisable() => Host.GetSystem<ParticleWorld>().Remove(this);
+    /// <summary>
+    /// Switched off, a system lets its particles go: a pooled effect used again later starts afresh
+    /// instead of showing what it left behind somewhere else.
+    /// </summary>
+    protected internal override void OnDisable()
+    {
+        Host.GetSystem<ParticleWorld>().Remove(this);
+        StopPlaying(ParticleStopBehavior.StopEmittingAndClear);
+    }
 
     // ---- operations ----
 

@@ -46,6 +46,11 @@ public class SynthAndMixerTests
         Assert.InRange(Rms(Synth.LowPass((float[])low.Clone(), 1000f)) / Rms(low), 0.95f, 1.01f);
         Assert.InRange(Rms(Synth.LowPass((float[])high.Clone(), 1000f)) / Rms(high), 0f, 0.25f);
         Assert.InRange(Rms(Synth.HighPass((float[])low.Clone(), 1000f)) / Rms(low), 0f, 0.2f);
+
+        var middle = Synth.Tone(Waveform.Sine, 1000f, 0.5f);
+        Assert.InRange(Rms(Synth.BandPass((float[])middle.Clone(), 1000f, 4f)) / Rms(middle), 0.95f, 1.01f);
+        Assert.InRange(Rms(Synth.BandPass((float[])low.Clone(), 1000f, 4f)) / Rms(low), 0f, 0.1f);
+        Assert.InRange(Rms(Synth.BandPass((float[])high.Clone(), 1000f, 4f)) / Rms(high), 0f, 0.1f);
     }
 
     private static AudioVoice Voice(AudioSource source, AudioClip clip, float gain, float pan = 0f, float pitch = 1f, bool loop = false) =>
@@ -125,5 +130,31 @@ public class SynthAndMixerTests
 
         for (int i = 1; i < all.Count; i++) Assert.InRange(MathF.Abs(all[i] - all[i - 1]), 0f, 0.15f);
         Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void Sounds_that_pile_up_past_full_scale_are_turned_down_together_and_the_gain_comes_back_after()
+    {
+        var loud = Synth.ToClip("loud", Synth.Tone(Waveform.Sine, 100f, 0.5f, volume: 0.8f, rate: 8000), rate: 8000);
+        var quiet = Synth.ToClip("quiet", Synth.Tone(Waveform.Sine, 100f, 2f, volume: 0.5f, rate: 8000), rate: 8000);
+        var mixer = new AudioMixer(8000);
+        AudioSource a = new(), b = new(), c = new();
+        var block = new float[2 * 400];
+        float loudest = 0f;
+        mixer.Submit([Voice(a, loud, 1f), Voice(b, loud, 1f), Voice(c, quiet, 1f)]);
+        for (int i = 0; i < 10; i++)
+        {
+            mixer.Render(block);
+            foreach (float s in block) loudest = MathF.Max(loudest, MathF.Abs(s));
+        }
+        Assert.InRange(mixer.PeakBeforeLimiting, 1.5f, 2.2f);
+        Assert.InRange(loudest, 0.9f, AudioMixer.Ceiling + 1e-5f);
+
+        // Half a second after the pile-up ends the quiet one plays at its own level again.
+        mixer.Submit([Voice(c, quiet, 1f)]);
+        for (int i = 0; i < 10; i++) mixer.Render(block);
+        float after = 0f;
+        for (int i = 0; i < block.Length; i += 2) after = MathF.Max(after, block[i]);
+        Assert.InRange(after, 0.49f, 0.5f);
     }
 }

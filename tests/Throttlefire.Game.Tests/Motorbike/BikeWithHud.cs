@@ -4,7 +4,8 @@ using Throttlefire.Content.Templates;
 namespace Throttlefire.Game.Tests.Motorbike;
 
 /// <summary>
-/// The motorbike template on flat ground with the practice HUD (dashboard and on-screen controls) in a headless host on a 1920×1080 screen, driven by scripted keys and pointers.
+/// The motorbike template (with its guns) on flat ground with the practice HUD (dashboard and
+/// on-screen controls) in a headless host on a 1920×1080 screen, driven by scripted keys and pointers.
 /// </summary>
 internal sealed class BikeWithHud
 {

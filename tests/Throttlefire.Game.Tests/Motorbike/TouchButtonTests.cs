@@ -177,6 +177,7 @@ public class TouchButtonTests
             if (pad is { } p) ride.Input.SetGamepadButton(p, false);
             ride.Step();
             Assert.False(ride.Shooting.shooting);
+            // Held for a frame, the ready gun fires once.
             Assert.Equal(1, ride.Shooting.Volleys(0));
         }
     }
