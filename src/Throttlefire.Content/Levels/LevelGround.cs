@@ -83,6 +83,8 @@ public sealed class LevelGround
         float shoulder = layout.terrain.shoulder;
         var weight = new float[PointsX, PointsZ];
         var target = new float[PointsX, PointsZ];
+        var nearest = new float[PointsX, PointsZ];
+        var trench = new bool[PointsX, PointsZ];
         for (float d = 0f; d <= track.Length; d += 1f)
         {
             var s = track.Sample(d);
@@ -102,13 +104,18 @@ public sealed class LevelGround
                 var offset = p - new Vector3(s.Position.X, 0f, s.Position.Z);
                 float across = Vector3.Dot(offset, flatRight);
                 float along = MathF.Abs(Vector3.Dot(offset, new Vector3(s.Tangent.X, 0f, s.Tangent.Z)));
-                if (along > CellSize) continue;
+                // A gap reaches only half a cell along, so the road's ends keep ground under them.
+                if (along > (gap is null ? CellSize : CellSize * 0.5f)) continue;
                 float distance = MathF.Abs(across);
                 float w = distance <= half ? 1f : 1f - Mathx.Clamp01((distance - half) / (reach - half));
                 w = w * w * (3f - 2f * w);
-                // A gap wins a tie, so the trench keeps its full length under the road's ends.
-                if (w < weight[i, j] || (w == weight[i, j] && gap is null)) continue;
+                // Of equal pulls the nearest cross-section along the road wins, except that a gap wins
+                // over road, so the trench keeps its full length under the road's ends.
+                bool tie = w == weight[i, j];
+                if (w < weight[i, j] || (tie && gap is null && (trench[i, j] || along >= nearest[i, j]))) continue;
                 weight[i, j] = w;
+                nearest[i, j] = along;
+                trench[i, j] = gap is not null;
                 float roadY = s.Position.Y + slopeAcross * Mathx.Clamp(across, -half, half) - UnderRoad;
                 target[i, j] = gap is { } g ? s.Position.Y - g.depth : roadY;
             }

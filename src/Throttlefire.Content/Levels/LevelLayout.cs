@@ -29,9 +29,6 @@ public sealed record LevelLayout
     public PropLayout[] props { get; set; } = [];
     public EnemyLayout[] enemies { get; set; } = [];
 
-    /// <summary>Lightning streams take half of the default energy per hit, damage zones a quarter.</summary>
-    public const float LightningDamage = 50f, DamageZoneDamage = 25f;
-
     /// <summary>The progress objects the layout holds: its rings and its counted enemies.</summary>
     public int CountProgressObjects()
     {
@@ -145,7 +142,7 @@ public sealed record FallZoneLayout : VolumeLayout
     public float amountOfEnergyToLose { get; set; } = 25f;
 }
 
-/// <summary>A lightning stream or a damage zone; a null damage takes the kind's default.</summary>
+/// <summary>A lightning stream or a damage zone; a null damage leaves the kind's own default (50 for lightning, 25 for a damage zone).</summary>
 public sealed record DamageAreaLayout : VolumeLayout
 {
     public float? damage { get; set; }

@@ -67,7 +67,7 @@ public static class LevelReader
             {
                 return LevelReadResult.Refused(file, LevelPath.FromJsonPath(e.Path), FirstSentence(e.Message));
             }
-            if (layout is null) return LevelReadResult.Refused(file, "$", "must be an object");
+            if (layout is null) return LevelReadResult.Refused(file, LevelPath.Root, "must be an object");
             return LevelRules.Check(file, path, layout);
         }
     }
@@ -105,7 +105,7 @@ public static class LevelReader
             if (detail.IsValid || detail.Errors is not { Count: > 0 }) continue;
             if (worst is null || Depth(detail) > Depth(worst)) worst = detail;
         }
-        if (worst is null) return LevelReadResult.Refused(file, "$", "does not match the level schema");
+        if (worst is null) return LevelReadResult.Refused(file, LevelPath.Root, "does not match the level schema");
         var (keyword, message) = worst.Errors!.First();
         string entry = LevelPath.FromPointer(worst.InstanceLocation.ToString());
         return keyword switch

@@ -8,7 +8,7 @@ namespace Throttlefire.Content.Levels;
 public static class LevelRoadBuilder
 {
     public const float Step = 2f;
-    private const float LineInset = 0.3f, LineWidth = 0.2f, DashLength = 3f, Skirt = 1.2f;
+    private const float LineInset = 0.3f, LineWidth = 0.2f, DashLength = 4f, Skirt = 1.2f;
 
     public static GameObject Build(GameHost host, LevelLayout layout, TrackSpline track, LevelLook look)
     {
@@ -28,7 +28,7 @@ public static class LevelRoadBuilder
     }
 
     /// <summary>The stretches of road between the gaps, in order.</summary>
-    public static List<(float From, float To)> Runs(TrackLayout layout, float length)
+    private static List<(float From, float To)> Runs(TrackLayout layout, float length)
     {
         var gaps = layout.gaps.OrderBy(g => g.from).ToArray();
         var runs = new List<(float, float)>();

@@ -152,7 +152,7 @@ internal static class LevelRules
         if (layout.manager.numberOfProgressObjects is { } stated && stated != counted)
         {
             int enemies = counted - layout.rings.Length;
-            return $"manager.numberOfProgressObjects: is {stated} but the level holds {counted} ({layout.rings.Length} rings and {enemies} counted enemies); leave it out to have it counted";
+            return $"manager.numberOfProgressObjects: is {stated} but the level holds {counted} (rings {layout.rings.Length}, counted enemies {enemies}); leave it out to have it counted";
         }
         return null;
     }

@@ -39,8 +39,31 @@ public static class LevelTerrainBuilder
             var (vertices, indices) = Grid(heights, ground.CellSize);
             collider.SetMesh(vertices, indices);
         }
+        AddBoundary(root, ground);
         host.Spawn(root);
         return root;
+    }
+
+    /// <summary>Unseen walls along the ground's edges: a rider who climbs the rim meets them instead of falling out of the world.</summary>
+    private static void AddBoundary(GameObject root, LevelGround ground)
+    {
+        const float Height = 400f, Thickness = 10f;
+        float width = (ground.PointsX - 1) * ground.CellSize, depth = (ground.PointsZ - 1) * ground.CellSize;
+        var centre = new Vector3(ground.Origin.X + width * 0.5f, 0f, ground.Origin.Y + depth * 0.5f);
+        var walls = new (Vector3 Offset, Vector3 Size)[]
+        {
+            (new(-(width + Thickness) * 0.5f, 0f, 0f), new(Thickness, Height, depth + Thickness * 2f)),
+            (new((width + Thickness) * 0.5f, 0f, 0f), new(Thickness, Height, depth + Thickness * 2f)),
+            (new(0f, 0f, -(depth + Thickness) * 0.5f), new(width, Height, Thickness)),
+            (new(0f, 0f, (depth + Thickness) * 0.5f), new(width, Height, Thickness)),
+        };
+        foreach (var (offset, size) in walls)
+        {
+            var wall = new GameObject("Boundary");
+            wall.Transform.SetParent(root.Transform, worldPositionStays: false);
+            wall.Transform.LocalPosition = centre + offset;
+            wall.Add(new BoxCollider { Size = size });
+        }
     }
 
     /// <summary>The chunk's grid as shared corners and up-facing triangles, the same facets as its mesh.</summary>

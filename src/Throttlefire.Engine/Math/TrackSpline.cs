@@ -55,8 +55,6 @@ public sealed class TrackSpline
 
     public float Length => _distances[^1];
 
-    public int ControlPointCount => _controlDistances.Length;
-
     /// <summary>The distance along the track at which it passes control point <paramref name="index"/>.</summary>
     public float ControlPointDistance(int index) => _controlDistances[index];
 
