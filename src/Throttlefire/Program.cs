@@ -42,6 +42,7 @@ var dataFolder = StoreLocation.DataFolder(options.DataDir);
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 GameContent.RegisterScenes(host.Scenes);
 host.Ads = HouseAds.CreateSdk(host);
+GameContent.PrepareInBackground();
 
 if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
 string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;
@@ -59,7 +60,7 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
 }
 
 if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-var report = new RunReport(host, [new BikeReportSection(), new CombatReportSection(), new SoundsReportSection()]);
+var report = new RunReport(host, [new BikeReportSection(), new LevelReportSection(), new CombatReportSection(), new SoundsReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host)]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {

@@ -126,27 +126,31 @@ internal static class HouseAdPictures
         return Motorbike(c, p, px, new Vector2(0.95f, 0.13f), 0.14f, Color.FromBytes(240, 150, 30));
     }
 
-    /// <summary>A side view of the motorbike and its rider, facing right, standing on <paramref name="ground"/>.</summary>
-    private static Color Motorbike(Color c, Vector2 p, float px, Vector2 ground, float size, Color paint)
+    /// <summary>
+    /// A side view of the motorbike and its rider, facing right, standing on <paramref name="ground"/>;
+    /// as a <paramref name="silhouette"/> every part takes the one dark colour.
+    /// </summary>
+    internal static Color Motorbike(Color c, Vector2 p, float px, Vector2 ground, float size, Color paint, bool silhouette = false)
     {
-        var dark = Color.FromBytes(25, 25, 30);
+        var dark = silhouette ? Color.FromBytes(10, 8, 12) : Color.FromBytes(25, 25, 30);
+        Color Part(Color colour) => silhouette ? dark : colour;
         var rear = ground + new Vector2(-size * 0.7f, size * 0.32f);
         var front = ground + new Vector2(size * 0.75f, size * 0.32f);
         foreach (var wheel in (ReadOnlySpan<Vector2>)[rear, front])
         {
             c = Over(c, dark, Cover(Circle(p, wheel, size * 0.32f), px));
-            c = Over(c, Color.FromBytes(190, 190, 200), Cover(Ring(p - wheel, size * 0.12f, size * 0.16f), px));
+            c = Over(c, Part(Color.FromBytes(190, 190, 200)), Cover(Ring(p - wheel, size * 0.12f, size * 0.16f), px));
         }
-        c = Over(c, paint, Cover(Convex(p, [rear + new Vector2(0f, size * 0.2f), front + new Vector2(-size * 0.35f, size * 0.3f), ground + new Vector2(size * 0.45f, size * 0.95f), ground + new Vector2(-size * 0.55f, size * 0.85f)]), px));
+        c = Over(c, Part(paint), Cover(Convex(p, [rear + new Vector2(0f, size * 0.2f), front + new Vector2(-size * 0.35f, size * 0.3f), ground + new Vector2(size * 0.45f, size * 0.95f), ground + new Vector2(-size * 0.55f, size * 0.85f)]), px));
         c = Over(c, dark, Cover(Segment(p, front, ground + new Vector2(size * 0.48f, size * 1.05f), size * 0.05f), px));
         // The rider, crouched over the tank.
         var hip = ground + new Vector2(-size * 0.25f, size * 1.0f);
         var shoulder = ground + new Vector2(size * 0.2f, size * 1.45f);
-        c = Over(c, Color.FromBytes(240, 240, 240), Cover(Segment(p, hip, shoulder, size * 0.13f), px));
+        c = Over(c, Part(Color.FromBytes(240, 240, 240)), Cover(Segment(p, hip, shoulder, size * 0.13f), px));
         c = Over(c, dark, Cover(Segment(p, hip, ground + new Vector2(size * 0.05f, size * 0.55f), size * 0.08f), px));
         c = Over(c, dark, Cover(Segment(p, shoulder, ground + new Vector2(size * 0.48f, size * 1.08f), size * 0.06f), px));
-        c = Over(c, paint, Cover(Circle(p, shoulder + new Vector2(size * 0.12f, size * 0.22f), size * 0.16f), px));
-        return Over(c, Color.FromBytes(40, 60, 90), Cover(Circle(p, shoulder + new Vector2(size * 0.2f, size * 0.22f), size * 0.08f), px));
+        c = Over(c, Part(paint), Cover(Circle(p, shoulder + new Vector2(size * 0.12f, size * 0.22f), size * 0.16f), px));
+        return Over(c, Part(Color.FromBytes(40, 60, 90)), Cover(Circle(p, shoulder + new Vector2(size * 0.2f, size * 0.22f), size * 0.08f), px));
     }
 
     private static Color Clock(Color c, Vector2 p, float px, Vector2 centre, float radius)
@@ -163,12 +167,5 @@ internal static class HouseAdPictures
         if (MathF.Abs(q.X) > half.X || MathF.Abs(q.Y) > half.Y) return c;
         bool dark = ((int)MathF.Floor(q.X / cell) + (int)MathF.Floor(q.Y / cell) & 1) == 0;
         return Over(c, dark ? Color.FromBytes(20, 20, 20) : Color.White, Cover(Box(p, centre, half), px));
-    }
-
-    /// <summary>Signed distance to an axis-aligned box.</summary>
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half)
-    {
-        var d = Vector2.Abs(p - centre) - half;
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
     }
 }

@@ -1,5 +1,5 @@
-using Throttlefire.Content.Hud;
-using static Throttlefire.Content.Hud.HudElements;
+using Throttlefire.Content.Themes;
+using static Throttlefire.Content.Menus.UiKit;
 
 namespace Throttlefire.Content.Ads;
 
@@ -16,6 +16,7 @@ public static class HouseAds
     private static readonly Color Backdrop = new(0.02f, 0.02f, 0.04f, 0.92f);
     private static readonly Color Card = Color.FromBytes(24, 26, 36);
     private static readonly Color Accent = Color.FromBytes(255, 170, 40);
+    private static readonly Color Caption = UiTheme.Standard.Caption;
     private static readonly Color CloseColour = Color.FromBytes(60, 64, 82);
 
     private sealed record HouseAd(string Title, string Line, Func<UiTexture> Picture);

@@ -32,6 +32,13 @@ internal static class HudPaint
 
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
+    /// <summary>An axis-aligned box of half-size <paramref name="half"/>.</summary>
+    public static float Box(Vector2 p, Vector2 centre, Vector2 half)
+    {
+        var d = Vector2.Abs(p - centre) - half;
+        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
+    }
+
     /// <summary>A ring between two radii.</summary>
     public static float Ring(Vector2 p, float inner, float outer)
     {

@@ -2,8 +2,9 @@ namespace Throttlefire.Engine;
 
 /// <summary>
 /// The game's own ad network, for a desktop game that has no outside one: it advertises the game's
-/// own modes. A load completes on a worker thread after <see cref="LoadDelay"/> (or fails while
-/// <see cref="FailLoads"/> is set); a show puts one of the house ads' overlays above every scene and
+/// own modes. A load is fetched on a worker thread and is ready <see cref="LoadDelay"/> later on the
+/// host's real-time clock, so a headless run on virtual time sees the same as a player (or it fails
+/// while <see cref="FailLoads"/> is set); a show puts one of the house ads' overlays above every scene and
 /// takes all input until the player closes it; the closed notification comes from a worker thread.
 /// Every request is recorded with its extras.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed class HouseAdSdk : IAdSdk
         _ads = ads;
     }
 
-    /// <summary>How long a load takes, on the worker's clock.</summary>
+    /// <summary>How long a load takes, in real seconds of the host.</summary>
     public TimeSpan LoadDelay { get; set; } = TimeSpan.FromSeconds(0.6);
 
     /// <summary>Loads fail while set, as they would without a network.</summary>
@@ -72,8 +73,9 @@ public sealed class HouseAdSdk : IAdSdk
     private sealed class Interstitial(HouseAdSdk sdk, string adUnitId) : IInterstitialAd
     {
         private int _loadGeneration;
-        private volatile bool _loaded;
+        private volatile bool _fetched;
         private volatile bool _destroyed;
+        private double _readyAt;
 
         public string AdUnitId { get; } = adUnitId;
 
@@ -83,26 +85,26 @@ public sealed class HouseAdSdk : IAdSdk
         {
             if (_destroyed) return;
             lock (sdk._lock) sdk._requests.Add(request);
-            _loaded = false;
+            _fetched = false;
+            _readyAt = sdk._host.Time.RealTimeD + sdk.LoadDelay.TotalSeconds;
             int generation = Interlocked.Increment(ref _loadGeneration);
-            var delay = sdk.LoadDelay;
             bool fail = sdk.FailLoads;
-            sdk.RunWorker(async () =>
+            sdk.RunWorker(() =>
             {
-                if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
                 // A later load of the same ad replaces this one.
-                if (_destroyed || Volatile.Read(ref _loadGeneration) != generation) return;
+                if (_destroyed || Volatile.Read(ref _loadGeneration) != generation) return Task.CompletedTask;
                 if (fail) Interlocked.Increment(ref sdk._failedLoads);
-                else _loaded = true;
+                else _fetched = true;
+                return Task.CompletedTask;
             });
         }
 
-        public bool IsLoaded() => _loaded && !_destroyed;
+        public bool IsLoaded() => _fetched && !_destroyed && sdk._host.Time.RealTimeD >= _readyAt - 1e-9;
 
         public void Show()
         {
             if (!IsLoaded()) return;
-            _loaded = false;
+            _fetched = false;
             Interlocked.Increment(ref sdk._shown);
             var template = sdk._ads[sdk._nextAd++ % sdk._ads.Count];
             var overlay = sdk._host.Instantiate(template);

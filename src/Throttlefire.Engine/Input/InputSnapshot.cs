@@ -34,6 +34,9 @@ public sealed class InputSnapshot
     /// <summary>The window has lost the keyboard to another one (a cleared snapshot has the focus).</summary>
     public bool Unfocused { get; set; }
 
+    /// <summary>On-screen buttons a script presses this frame, by object name or caption.</summary>
+    public List<string> Clicks { get; } = new(1);
+
     public bool this[Key key]
     {
         get => Keys[(int)key];
@@ -50,6 +53,7 @@ public sealed class InputSnapshot
         VerticalOverride = float.NaN;
         JumpOverride = false;
         Unfocused = false;
+        Clicks.Clear();
     }
 
     public void CopyFrom(InputSnapshot other)
@@ -63,6 +67,8 @@ public sealed class InputSnapshot
         VerticalOverride = other.VerticalOverride;
         JumpOverride = other.JumpOverride;
         Unfocused = other.Unfocused;
+        Clicks.Clear();
+        Clicks.AddRange(other.Clicks);
     }
 
     /// <summary>Adds what another snapshot holds: keys and buttons held in either, the stronger axis, its pointers (replacing any with the same id).</summary>
@@ -82,6 +88,7 @@ public sealed class InputSnapshot
         if (!float.IsNaN(other.VerticalOverride)) VerticalOverride = other.VerticalOverride;
         JumpOverride |= other.JumpOverride;
         Unfocused |= other.Unfocused;
+        Clicks.AddRange(other.Clicks);
     }
 
     public int IndexOfPointer(int id)

@@ -64,6 +64,9 @@ public sealed class InputSystem : EngineSystem
 
     internal bool DeviceKey(Key key) => _current[key];
 
+    /// <summary>The on-screen buttons a script presses this frame.</summary>
+    internal IReadOnlyList<string> ScriptedClicks => _current.Clicks;
+
     internal bool DeviceGamepadButton(GamepadButton button) => _current.GamepadButtons[(int)button];
 
     /// <summary>The mouse position in screen pixels, or null when there is no mouse.</summary>

@@ -62,6 +62,8 @@ public sealed partial class InterfaceSystem : EngineSystem
         }
         DeliverPointers(_input);
         WorkHotkeys(_input);
+        var clicks = _input.ScriptedClicks;
+        for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
     }
 
     protected internal override void OnSceneUnloading()
@@ -169,6 +171,50 @@ public sealed partial class InterfaceSystem : EngineSystem
             if (n.Visible && n.Raycast && n.Contains(screen) && IsWorkable(n.Rect.GameObject)) return n.Rect.GameObject;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The buttons a player could press now, from the last layout: on screen, switched on,
+    /// interactable, and not behind an overlay that has captured input; in drawing order.
+    /// </summary>
+    public void FindPressableButtons(List<Button> results)
+    {
+        foreach (var n in _nodes)
+        {
+            if (!n.Visible) continue;
+            var obj = n.Rect.GameObject;
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsWorkable(obj)) results.Add(button);
+        }
+    }
+
+    /// <summary>The text a button shows: the first label on it or under it, or "".</summary>
+    public static string CaptionOf(Button button) => button.GetComponentInChildren<Label>()?.Text ?? "";
+
+    /// <summary>
+    /// Presses and releases the pressable button whose object name or caption is <paramref name="text"/>
+    /// (ignoring case), as a finger would; false, with one logged error that lists what could be
+    /// pressed, when there is none.
+    /// </summary>
+    public bool Click(string text)
+    {
+        Layout();
+        var buttons = new List<Button>();
+        FindPressableButtons(buttons);
+        foreach (var button in buttons)
+        {
+            if (!string.Equals(button.Name, text, StringComparison.OrdinalIgnoreCase)
+                && !string.Equals(CaptionOf(button), text, StringComparison.OrdinalIgnoreCase)) continue;
+            var target = button.GameObject;
+            var at = CenterOf(target);
+            Deliver(target, PointerPhase.Enter, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
+            Deliver(target, PointerPhase.Down, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
+            Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+            Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+            return true;
+        }
+        var visible = string.Join(", ", buttons.Select(static b => CaptionOf(b) is { Length: > 0 } caption ? $"{b.Name} (\"{caption}\")" : b.Name));
+        Host.Log.Error($"click: there is no button '{text}' to press; the buttons that can be pressed are: {(visible.Length > 0 ? visible : "none")}.");
+        return false;
     }
 
     /// <summary>While something has captured input, only the elements under it can be worked.</summary>

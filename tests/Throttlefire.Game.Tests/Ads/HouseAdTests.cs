@@ -43,11 +43,11 @@ public class HouseAdTests : ProcessValuesTest
         }
     }
 
-    private static Setup Open(bool failLoads = false)
+    private static Setup Open(bool failLoads = false, float loadSeconds = 0f)
     {
         var host = new GameHost();
         host.Log.Output = null;
-        var sdk = new HouseAdSdk(host, HouseAds.Templates) { LoadDelay = TimeSpan.Zero, FailLoads = failLoads };
+        var sdk = new HouseAdSdk(host, HouseAds.Templates) { LoadDelay = TimeSpan.FromSeconds(loadSeconds), FailLoads = failLoads };
         host.Ads = sdk;
         var input = new ScriptedInput();
         host.GetSystem<InputSystem>().Source = input;
@@ -138,6 +138,18 @@ public class HouseAdTests : ProcessValuesTest
         }
         else s.Click(new Vector2(1920f - 150f, 60f));
         Assert.True(overlay.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_load_is_ready_after_its_delay_on_the_host_s_real_time_clock()
+    {
+        var s = Open(loadSeconds: 0.5f);
+        s.Host.RunFor(0.4f);
+        Assert.False(s.Manager.ShowInterstitialAfterAction());   // not ready yet: loads again, from now
+        s.Sdk.WaitForWorkers();
+        s.Host.RunFor(0.55f);
+        Assert.True(s.Manager.ShowInterstitialAfterAction());
+        Assert.NotNull(s.Host.Find("HouseAd"));
     }
 
     [Fact]
