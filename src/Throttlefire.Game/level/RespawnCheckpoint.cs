@@ -6,6 +6,8 @@ public sealed class RespawnCheckpoint : Component
     private GameManagerStandardLevel? gameManager;
     internal bool passed;
 
+    public bool Passed => passed;
+
     protected override void Start() => gameManager = LevelPartners.Manager(Host);
 
     protected override void OnTriggerEnter(Collider other)
