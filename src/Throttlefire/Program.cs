@@ -66,7 +66,9 @@ if (options.Headless)
 {
     host.GetSystem<InputSystem>().Source = options.InputScript;
     const float frame = 1f / 60f;
-    while (host.Time.GameTimeD < (options.Seconds ?? 10f) - 1e-9 && !host.QuitRequested)
+    double seconds = (options.Seconds ?? 10f) - 1e-9;
+    // A paused level's game time stands still: real time ends the run then.
+    while (host.Time.GameTimeD < seconds && !(host.Time.TimeScale == 0f && host.Time.RealTimeD >= seconds) && !host.QuitRequested)
     {
         host.Frame(frame);
         report.AfterFrame();

@@ -42,6 +42,9 @@ public sealed class RunReport(GameHost host, IReadOnlyList<IReportSection> secti
 
     public void Write(string path)
     {
+        // A run that ended between samples, or paused (its game time standing still), is sampled once more as it ended.
+        if (host.Time.GameTimeD > _nextSample - 1.0 + 1e-9 || host.Time.TimeScale == 0f)
+            for (int i = 0; i < sections.Count; i++) sections[i].Sample(host, host.Time.GameTimeD);
         using var stream = path == "-" ? Console.OpenStandardOutput() : File.Create(path);
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
