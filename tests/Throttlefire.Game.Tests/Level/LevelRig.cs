@@ -74,8 +74,7 @@ internal sealed class LevelRig : IDisposable
         var chase = camera.Add(new BikeCamera());
         h.Spawn(camera);
 
-        var sounds = SoundHub();
-        h.Spawn(sounds.GameObject);
+        var sounds = h.Spawn(SoundHubTemplate.Create()).GetComponent<Sounds>()!;
 
         Hud = new GameObject("HUD");
         Hud.Add(new Canvas());
@@ -186,24 +185,6 @@ internal sealed class LevelRig : IDisposable
         screen.SetActive(false);
         h.Spawn(screen);
         return screen;
-    }
-
-    private static Sounds SoundHub()
-    {
-        var clip = Synth.ToClip("beep", Synth.Silence(0.2f));
-        var root = new GameObject("Sounds");
-        AudioSource Source(string name) => Child(root, name).Add(new AudioSource { Clip = clip, PlayOnAwake = false });
-        return root.Add(new Sounds
-        {
-            gameOverSound = Source("GameOver"),
-            levelCompletedSound = Source("Completed"),
-            startSound = Source("Start"),
-            powerUpSound = Source("PowerUp"),
-            energyPickUpSound = Source("Energy"),
-            diamondPickUpSound = Source("Diamond"),
-            pointRingSound = Source("Ring"),
-            damageSound = Source("Damage"),
-        });
     }
 
     public static AnimatorController Controller(string name, string[] layer0, string[]? layer1 = null)
