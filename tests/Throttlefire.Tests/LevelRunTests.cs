@@ -23,7 +23,7 @@ public class LevelRunTests
             host.GetSystem<InputSystem>().Source = ScriptedInput.Parse(File.ReadAllText(path), path);
         }
         if (script is not null) host.GetSystem<InputSystem>().Source = ScriptedInput.Parse(script, "script");
-        var section = new LevelReportSection();
+        var section = new LevelReportSection(host);
         var report = new RunReport(host, [section]);
         host.Scenes.LoadNow(Scene);
         while (host.Time.RealTimeD < seconds - 1e-9)

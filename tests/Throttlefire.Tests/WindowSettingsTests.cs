@@ -55,6 +55,19 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_second_damaged_file_never_overwrites_the_first_copy()
+    {
+        File.WriteAllText(FilePath, "{ first");
+        WindowSettings.Load(FilePath, _reports.Add);
+        File.WriteAllText(FilePath, "{ second");
+        WindowSettings.Load(FilePath, _reports.Add);
+
+        Assert.Equal("{ first", File.ReadAllText(FilePath + ".bad"));
+        Assert.Equal("{ second", File.ReadAllText(FilePath + ".bad-2"));
+        Assert.Contains(FilePath + ".bad-2", _reports[1]);
+    }
+
+    [Fact]
     public void Unknown_entries_are_left_alone()
     {
         File.WriteAllText(FilePath, "{\"width\": 1024, \"height\": 768, \"volume\": 0.5}");

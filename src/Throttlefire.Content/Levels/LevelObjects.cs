@@ -8,6 +8,8 @@ namespace Throttlefire.Content.Levels;
 /// </summary>
 public sealed class LevelObjects(GameHost host, LevelPlacer placer)
 {
+    private static readonly Material EnemyMaterial = new("Enemies") { FlatShading = true };
+
     public void BuildAll(LevelLayout layout)
     {
         Each(layout.rings, Ring);
@@ -20,6 +22,7 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
         Each(layout.damageZones, DamageZone);
         Each(layout.forcePlatforms, ForcePlatform);
         Each(layout.saucers, Saucer);
+        Each(layout.enemies, Enemy);
     }
 
     public GameObject Ring(RingLayout ring, int index) => Place(PickUpTemplates.Ring(ring.scoreToAdd), $"Ring {index}", ring);
@@ -51,6 +54,18 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
 
     public GameObject Saucer(SaucerLayout saucer, int index) =>
         Place(HazardTemplates.Saucer(saucer.minAnimResumeTime, saucer.maxAnimResumeTime), $"Saucer {index}", saucer);
+
+    /// <summary>A squat robot or a turret base with a glowing eye; its route stays in the entry for the enemy's template.</summary>
+    public GameObject Enemy(EnemyLayout enemy, int index)
+    {
+        bool turret = enemy.type == "turret";
+        var b = new MeshBuilder();
+        b.AddMesh(Primitives.Box(turret ? new Vector3(1.6f, 1.2f, 1.6f) : new Vector3(0.9f, 1.5f, 0.6f), Color.FromBytes(90, 96, 110)), Matrix4x4.CreateTranslation(0f, turret ? 0.6f : 0.75f, 0f));
+        b.AddMesh(Primitives.Sphere(0.18f, 6, 3, HazardTemplates.Burn), Matrix4x4.CreateTranslation(0f, turret ? 1.2f : 1.3f, turret ? 0.8f : 0.3f));
+        var shape = new GameObject(enemy.type);
+        shape.Add(new MeshRenderer { Mesh = b.ToMesh("Enemy"), Material = EnemyMaterial });
+        return Place(shape, $"Enemy {index}", enemy);
+    }
 
     private static void Each<T>(T[] entries, Func<T, int, GameObject> build)
     {

@@ -1,4 +1,4 @@
-using Throttlefire.Content.Hud;
+using Throttlefire.Content.Themes;
 using Throttlefire.Game;
 using static Throttlefire.Content.Menus.UiKit;
 using static Throttlefire.Content.Scenes.ScreenParts;
@@ -14,28 +14,27 @@ public static class ConsentCheckScene
     public const string Question = "May Throttlefire show you personalised ads?";
 
     public const string Explanation =
-        "Throttlefire is free: between runs it shows an ad. With your yes, the ads may be picked for you; " +
-        "with a no, they are not. You can change this later under Privacy in the main menu.";
+        "Throttlefire is free: between runs it shows an ad.\n" +
+        "With your yes, the ads may be picked for you; with a no, they are not.\n" +
+        "You can change your answer later under Privacy in the main menu.";
 
     public static void Build(GameHost host)
     {
         var screen = Screen(host, "ConsentCanvas");
 
-        var popUp = Element(screen.Transform, "ConsentPopUp", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
-        popUp.GetComponent<UiRect>()!.Stretch();
+        var popUp = Element(screen.Transform, "ConsentPopUp").Stretch().GameObject;
         popUp.SetActive(false);
         var consent = popUp.Add(new Consent());
-        var panel = Element(popUp.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300f, 760f));
-        Picture(panel, null, Card, cornerRadius: 28f);
+        var panel = Box(popUp.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300f, 760f), Card, 28f, new Vector2(0.5f, 0.5f));
         consent.consentPanel = panel;
 
         Text(Element(panel.Transform, "Question", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1200f, 80f)), Question, 54f, Accent);
-        Text(Element(panel.Transform, "Explanation", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1120f, 160f)), Explanation, 34f, Color.White, bold: false);
+        Text(Element(panel.Transform, "Explanation", new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(1200f, 170f)), Explanation, 34f, Color.White, bold: false);
 
-        TextButton(panel.Transform, "Yes", "Yes", new Vector2(0.5f, 0.5f), new Vector2(-220f, -90f), new Vector2(360f, 110f), Color.FromBytes(40, 150, 80), consent.YESagreeButtonClicked, 48f);
-        TextButton(panel.Transform, "No", "No", new Vector2(0.5f, 0.5f), new Vector2(220f, -90f), new Vector2(360f, 110f), Quiet, consent.NObuttonClicked, 48f);
+        TextButton(panel.Transform, "Yes", "Yes", new Vector2(0.5f, 0.5f), new Vector2(-220f, -90f), new Vector2(360f, 110f), Color.FromBytes(40, 150, 80), consent.YESagreeButtonClicked, 48f, Key.Y, GamepadButton.A);
+        TextButton(panel.Transform, "No", "No", new Vector2(0.5f, 0.5f), new Vector2(220f, -90f), new Vector2(360f, 110f), Quiet, consent.NObuttonClicked, 48f, Key.N, GamepadButton.B);
 
-        Text(Element(panel.Transform, "LinksTitle", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 40f)), "Privacy pages", 28f, Caption, bold: false);
+        Text(Element(panel.Transform, "LinksTitle", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 40f)), "Privacy pages", 28f, UiTheme.Standard.Caption, bold: false);
         var links = new (string Name, string Caption, Action Open)[]
         {
             ("AdPartnerPrivacy", "Ad network", consent.OpenPrivacyPolicyPartner1),

@@ -1,3 +1,4 @@
+using Throttlefire.Content.Themes;
 using Throttlefire.Content.Templates;
 using Throttlefire.Game;
 using static Throttlefire.Content.Menus.UiKit;
@@ -18,7 +19,7 @@ public static class MainMenuStandInScene
         var screen = Screen(host, "MainMenuCanvas");
         Text(Element(screen.Transform, "Name", new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(1600f, 160f)), "THROTTLEFIRE", 130f, Color.White);
         Text(Element(screen.Transform, "Coming", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1600f, 70f)), "The main menu is on its way.", 52f, Accent);
-        Text(Element(screen.Transform, "Meanwhile", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1600f, 50f)), "Until then, the music plays here and an ad can be tried.", 34f, Caption, bold: false);
+        Text(Element(screen.Transform, "Meanwhile", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1600f, 50f)), "Until then, the music plays here and an ad can be tried.", 34f, UiTheme.Standard.Caption, bold: false);
 
         TextButton(screen.Transform, "ShowAd", ShowAdCaption, new Vector2(0.5f, 0.5f), new Vector2(0f, -180f), new Vector2(440f, 110f), Quiet,
             () => AdMobManager.Find(host)?.ShowInterstitial());

@@ -4,8 +4,8 @@ namespace Throttlefire.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The window's remembered size, kept in <c>settings.json</c> of the config folder. The file is checked
-/// when read: a damaged one is reported in one line, kept aside as <c>settings.json.bad</c>, and
-/// replaced by the defaults.
+/// when read: a damaged one is reported in one line, kept aside as <c>settings.json.bad</c> (or
+/// <c>.bad-2</c> and on, never over an earlier copy), and replaced by the defaults.
 /// </summary>
 public sealed record WindowSettings(int Width, int Height)
 {
@@ -32,10 +32,11 @@ public sealed record WindowSettings(int Width, int Height)
         }
         if (Parse(text, out var settings) is { } problem)
         {
-            report($"The settings file {path} is damaged ({problem}); it was kept as {path}.bad and replaced by the defaults.");
+            string aside = AsideName.Free(path + ".bad");
+            report($"The settings file {path} is damaged ({problem}); it was kept as {aside} and replaced by the defaults.");
             try
             {
-                File.Move(path, path + ".bad", overwrite: true);
+                File.Move(path, aside);
                 Default.Save(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -70,16 +71,14 @@ public sealed record WindowSettings(int Width, int Height)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
-        using (var stream = File.Create(temp))
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        OutputFile.Write(path, stream =>
         {
+            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
             json.WriteStartObject();
             json.WriteNumber("width", Width);
             json.WriteNumber("height", Height);
             json.WriteEndObject();
-        }
-        File.Move(temp, path, overwrite: true);
+        });
     }
 
     /// <summary>A size the window can take; anything else falls back to the default.</summary>

@@ -26,6 +26,12 @@ public sealed partial class InterfaceSystem : EngineSystem
     /// <summary>The window's size in pixels; the backend sets it every frame, headless runs keep 1920×1080.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
 
+    /// <summary>The screen size of the last layout, or none when a canvas or scene came since.</summary>
+    private Vector2? _laidOutFor;
+
+    /// <summary>Layouts done so far: one per frame in steady play.</summary>
+    public long LayoutCount { get; private set; }
+
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     internal void Add(Canvas canvas)
@@ -33,9 +39,14 @@ public sealed partial class InterfaceSystem : EngineSystem
         if (_canvases.Contains(canvas)) return;
         canvas.RegistrationOrder = _registrations++;
         _canvases.Add(canvas);
+        _laidOutFor = null;
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _laidOutFor = null;
+    }
 
     internal void Add(Hotkey hotkey)
     {
@@ -54,7 +65,8 @@ public sealed partial class InterfaceSystem : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        Layout();
+        // Pointers hit what the last frame drew; only a new canvas, scene or screen size lays out again first.
+        LayoutIfStale();
         if (_input.CapturedBy != _captor)
         {
             _captor = _input.CapturedBy;
@@ -64,6 +76,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         WorkHotkeys(_input);
         var clicks = _input.ScriptedClicks;
         for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
+        clicks.Clear();
     }
 
     protected internal override void OnSceneUnloading()
@@ -76,13 +89,24 @@ public sealed partial class InterfaceSystem : EngineSystem
             track.Pressed = null;
         }
         _nodes.Clear();
+        _laidOutFor = null;
     }
+
+    /// <summary>Once a frame, after every update has moved what it will: the draw list and the next frame's pointers share it.</summary>
+    protected internal override void AfterLateUpdate() => Layout();
 
     // ---- layout ----
 
-    /// <summary>Lays every canvas out for the current screen; called at the start of each frame and before drawing.</summary>
+    private void LayoutIfStale()
+    {
+        if (_laidOutFor != ScreenSize) Layout();
+    }
+
+    /// <summary>Lays every canvas out for the current screen; the frame does it after its late updates.</summary>
     public void Layout()
     {
+        LayoutCount++;
+        _laidOutFor = ScreenSize;
         _nodes.Clear();
         _roots.Clear();
         var camera = Camera.Main(Host);
@@ -213,7 +237,7 @@ public sealed partial class InterfaceSystem : EngineSystem
             return true;
         }
         var visible = string.Join(", ", buttons.Select(static b => CaptionOf(b) is { Length: > 0 } caption ? $"{b.Name} (\"{caption}\")" : b.Name));
-        Host.Log.Error($"click: there is no button '{text}' to press; the buttons that can be pressed are: {(visible.Length > 0 ? visible : "none")}.");
+        Host.Log.Error($"click: there is no button '{MessageText.Quote(text)}' to press; the buttons that can be pressed are: {(visible.Length > 0 ? visible : "none")}.");
         return false;
     }
 

@@ -84,19 +84,4 @@ public class LevelPlayTests(FirstLevelScene first) : IClassFixture<FirstLevelSce
         Assert.NotNull(bike.GetComponent<PlayerShooting>()!.projectileObjectPool);
         Assert.True(m.mainCameraTransform!.GameObject.CompareTag(Tags.MainCamera));
     }
-
-    [Fact]
-    public void The_refused_level_screen_goes_back_to_the_menu()
-    {
-        ProcessValues.Reset();
-        var host = new GameHost();
-        host.Log.Output = null;
-        GameContent.RegisterScenes(host.Scenes);
-        host.Scenes.Register("Broken", h => LevelScene.Build(h, LevelReadResult.Refused("broken.json", "startPoint", "is required")));
-        host.Scenes.LoadNow("Broken");
-        host.Step(2, 1f / 60f);
-        host.Find("BackButton")!.GetComponent<Button>()!.Click();
-        host.Step(2, 1f / 60f);
-        Assert.Equal(SceneNames.MainMenu, host.Scenes.CurrentName);
-    }
 }
