@@ -15,6 +15,7 @@ public sealed partial class InterfaceSystem : EngineSystem
     private readonly List<UiNode> _nodes = new(256);
     private readonly List<Hotkey> _hotkeys = [];
     private readonly List<FocusScope> _scopes = [];
+    private long _scopeClosedAtFrame = -1;
     private readonly List<PointerTrack> _tracks = [];
     private readonly List<List<Component>> _scratch = [];
     private int _scratchDepth;
@@ -293,7 +294,16 @@ public sealed partial class InterfaceSystem : EngineSystem
         _scopes.Add(scope);
     }
 
-    internal void Remove(FocusScope scope) => _scopes.Remove(scope);
+    internal void Remove(FocusScope scope)
+    {
+        if (_scopes.Remove(scope)) _scopeClosedAtFrame = Host.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// A modal panel is open, or one closed during this frame: whatever else reads the keys (a level's
+    /// pause key) leaves them alone, so the Esc that closed the panel is not also theirs.
+    /// </summary>
+    public bool ModalThisFrame => TopScope is not null || _scopeClosedAtFrame == Host.Time.FrameCount;
 
     /// <summary>While something has captured input, only the elements under it can be worked.</summary>
     private bool IsWorkable(GameObject obj) => _captor is null || IsUnder(obj, _captor);

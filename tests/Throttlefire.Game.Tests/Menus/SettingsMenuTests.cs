@@ -118,4 +118,39 @@ public class SettingsMenuTests : ProcessValuesTest
         s.Tap(Key.Escape);
         Assert.Null(s.Host.FindObjectOfType<SettingsMenu>());
     }
+
+    [Fact]
+    public void In_a_level_the_pause_panel_opens_the_settings_and_their_keys_stay_theirs_until_they_close()
+    {
+        var host = new GameHost();
+        host.Log.Output = null;
+        var input = new ScriptedInput();
+        host.GetSystem<InputSystem>().Source = input;
+        GameContent.RegisterScenes(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.StoryLevel(1, 1));
+        host.Step(10);
+        var manager = host.FindObjectOfType<GameManagerStandardLevel>()!;
+        void Tap(Key key)
+        {
+            input.Press(key);
+            host.Step();
+            input.Release(key);
+            host.Step();
+        }
+
+        Tap(Key.Escape);
+        Assert.True(manager.IsPaused);
+        input.Click("Settings");
+        host.Step(2);
+        var settings = host.FindObjectOfType<SettingsMenu>();
+        Assert.NotNull(settings);
+
+        Tap(Key.Enter);                         // the pause panel's Enter (resume) is behind the settings
+        Tap(Key.Escape);                        // closes the settings only
+        Assert.Null(host.FindObjectOfType<SettingsMenu>());
+        Assert.True(manager.IsPaused);
+        Tap(Key.Escape);
+        Assert.False(manager.IsPaused);
+        Assert.Equal(0, host.Log.ErrorCount + host.ExceptionsCaught);
+    }
 }

@@ -1,8 +1,7 @@
-using Throttlefire.Content.Menus;
 using Throttlefire.Content.Themes;
 using Throttlefire.Game;
 
-namespace Throttlefire.Content.Scenes;
+namespace Throttlefire.Content.Menus;
 
 /// <summary>
 /// The settings, a modal panel any screen can carry: the volumes, the window and the controls on the
