@@ -64,7 +64,7 @@ public static class TestTrackScene
 
     /// <summary>The track with the motorbike's wheels on the ground at <paramref name="start"/>, heading <paramref name="headingDegrees"/>.</summary>
     public static void Build(GameHost host, Vector3 start, float headingDegrees) =>
-        Build(host, RunSettings.ForThisRun(WorldThemes.PracticeField), start, headingDegrees);
+        Build(host, RunSettings.ForThisRun(host, WorldThemes.PracticeField), start, headingDegrees);
 
     public static void Build(GameHost host, RunSettings run, Vector3 start, float headingDegrees)
     {

@@ -42,7 +42,7 @@ public static class LevelScreens
     {
         var (panel, card) = DimmedCard("PausePanel", "PAUSED", "Esc resumes the ride.");
         Row(card, ("Resume", ResumeCaption, () => manager.ResumeGame(panel), Key.Enter), ("Menu", MenuCaption, manager.OnClickMenu_PauseOrExitToMenu, Key.None));
-        Button(card, "Settings", SettingsCaption, Bottom, new Vector2(0f, 160f), new Vector2(300f, 64f), Bottom, openSettings);
+        Button(card, "Settings", SettingsCaption, Bottom, new Vector2(0f, 148f), new Vector2(300f, 58f), Bottom, openSettings);
         return panel;
     }
 
