@@ -68,16 +68,22 @@ public sealed class MenuScreen
         return Finish(host, canvas);
     }
 
+    /// <summary>
+    /// Works a canvas built elsewhere (a level's panels) from keys and the pad, with the menus' focus
+    /// frame and sounds.
+    /// </summary>
+    public static FocusNavigator Navigate(GameObject canvas) => canvas.Add(new FocusNavigator
+    {
+        Frame = FocusFrame(canvas.Transform),
+        FocusSound = Sound(canvas, "FocusSound", MenuSounds.Focus),
+        PressSound = Sound(canvas, "PressSound", MenuSounds.Press),
+    });
+
     private static MenuScreen Finish(GameHost host, GameObject canvas)
     {
         var root = UiKit.Element(canvas.Transform, "Elements").Stretch().Transform;
         var overlays = UiKit.Element(canvas.Transform, "Overlays").Stretch().Transform;
-        var navigator = canvas.Add(new FocusNavigator
-        {
-            Frame = FocusFrame(canvas.Transform),
-            FocusSound = Sound(canvas, "FocusSound", MenuSounds.Focus),
-            PressSound = Sound(canvas, "PressSound", MenuSounds.Press),
-        });
+        var navigator = Navigate(canvas);
         host.Spawn(canvas);
         return new MenuScreen(host, canvas, navigator, root, overlays);
     }

@@ -120,7 +120,7 @@ public class SettingsMenuTests : ProcessValuesTest
     }
 
     [Fact]
-    public void In_a_level_the_pause_panel_opens_the_settings_and_their_keys_stay_theirs_until_they_close()
+    public void In_a_level_the_pause_panel_works_by_keys_and_opens_the_settings_whose_keys_stay_theirs_until_they_close()
     {
         var host = new GameHost();
         host.Log.Output = null;
@@ -150,6 +150,10 @@ public class SettingsMenuTests : ProcessValuesTest
         Assert.Null(host.FindObjectOfType<SettingsMenu>());
         Assert.True(manager.IsPaused);
         Tap(Key.Escape);
+        Assert.False(manager.IsPaused);
+
+        Tap(Key.Escape);                        // the pause panel is worked by keys: it opens on Resume
+        Tap(Key.Enter);
         Assert.False(manager.IsPaused);
         Assert.Equal(0, host.Log.ErrorCount + host.ExceptionsCaught);
     }
