@@ -125,7 +125,9 @@ public sealed class LevelGround
         {
             var s = track.Sample(d);
             var gap = GapAt(layout.track, d);
-            float half = s.Width * 0.5f + 1f;
+            // Fully pulled a whole cell beyond the edge: a facet that reached from under the road to a
+            // point on the rising shoulder would otherwise lift over the road's edge in a cutting.
+            float edge = s.Width * 0.5f, half = edge + CellSize;
             float reach = half + shoulder * (gap is null ? 1f : 1.5f);
             int i0 = Math.Max(0, (int)((s.Position.X - reach - Origin.X) / CellSize));
             int i1 = Math.Min(PointsX - 1, (int)((s.Position.X + reach - Origin.X) / CellSize) + 1);
@@ -152,7 +154,7 @@ public sealed class LevelGround
                 weight[i, j] = w;
                 nearest[i, j] = along;
                 trench[i, j] = gap is not null;
-                float roadY = s.Position.Y + slopeAcross * Mathx.Clamp(across, -half, half) - UnderRoad;
+                float roadY = s.Position.Y + slopeAcross * Mathx.Clamp(across, -edge, edge) - UnderRoad;
                 target[i, j] = gap is { } g ? s.Position.Y - g.depth : roadY;
             }
         }

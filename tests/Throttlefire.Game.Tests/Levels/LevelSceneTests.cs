@@ -46,6 +46,25 @@ public class LevelSceneTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Nowhere_does_the_ground_rise_through_the_road(string scene)
+    {
+        // A facet reaching from under the road to a rising shoulder used to lift over the road's edge in cuttings.
+        var level = LevelReader.ReadFile(Path.Combine(LevelCatalogue.ShippedFolder, scene + ".json")).Level!;
+        var ground = new LevelGround(level.Layout, level.Track);
+        for (float d = 0f; d < level.Track.Length; d += 1f)
+        {
+            if (level.Layout.track.gaps.Any(g => d > g.from - 3f && d < g.to + 3f)) continue;
+            var s = level.Track.Sample(d);
+            for (float across = -0.5f * s.Width; across <= 0.5f * s.Width; across += 1f)
+            {
+                var road = s.Position + s.Right * across;
+                Assert.True(ground.HeightAt(road.X, road.Z) - road.Y < 0.25f, $"{d} m, {across} m across: the ground is {ground.HeightAt(road.X, road.Z) - road.Y:0.00} m over the road");
+            }
+        }
+    }
+
     [Fact]
     public void A_crater_sinks_to_its_depth_in_the_middle_with_its_lip_at_its_radius()
     {
