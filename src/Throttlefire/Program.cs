@@ -94,7 +94,7 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var sections = new List<IReportSection> { new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host) };
+    var sections = new List<IReportSection> { new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new ArcadeReportSection(host) };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);

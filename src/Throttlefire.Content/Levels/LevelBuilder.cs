@@ -14,14 +14,28 @@ public static class LevelBuilder
     public static void Build(GameHost host, LoadedLevel level, RunSettings run)
     {
         var layout = level.Layout;
+        var placer = BuildWorld(host, level, run);
+        if (layout.arcade is not null)
+        {
+            ArcadePlay.Build(host, level, run, placer);
+            return;
+        }
+        new LevelObjects(host, placer).BuildAll(layout);
+        PlaceMotorbike(host, layout.startPoint, run);
+    }
+
+    /// <summary>The ground, the sea over it (if the level has one), the road and the props, in the world's colours; the placer for what stands on them.</summary>
+    private static LevelPlacer BuildWorld(GameHost host, LoadedLevel level, RunSettings run)
+    {
+        var layout = level.Layout;
         var look = LevelLook.From(run.Theme);
         var ground = new LevelGround(layout, level.Track);
         LevelTerrainBuilder.Build(host, ground, look, layout.terrain.seed);
+        if (layout.terrain.waterLevel is { } sea) LevelWater.Build(host, layout.terrain, sea, look);
         LevelRoadBuilder.Build(host, layout, level.Track, look);
         var placer = new LevelPlacer(level.Track, ground);
         LevelProps.Build(host, layout, placer, look);
-        new LevelObjects(host, placer).BuildAll(layout);
-        PlaceMotorbike(host, layout.startPoint, run);
+        return placer;
     }
 
     /// <summary>The motorbike with its wheels on the start point, facing its heading, and the chase camera behind it.</summary>

@@ -1,0 +1,115 @@
+using Throttlefire.Content.Scenes;
+using Throttlefire.Content.Sounds;
+using Throttlefire.Content.Templates;
+using Throttlefire.Game;
+
+namespace Throttlefire.Content.Levels;
+
+/// <summary>
+/// The one wiring call of an arcade course: the motorbike placed at the start with its chase camera,
+/// dashboard and controls, the "GameController" object with the mode's manager (and the fuel gauge
+/// of a transport level), the playing screen, the end screens and the loading screen, and the mode's
+/// rings or cargo, with every public field filled from them and from the level file.
+/// </summary>
+public static class ArcadePlay
+{
+    public const string ControllerName = "GameController";
+
+    public static Component Build(GameHost host, LoadedLevel level, RunSettings run, LevelPlacer placer)
+    {
+        var layout = level.Layout;
+        var arcade = layout.arcade!;
+        var objects = new ArcadeObjects(host, placer);
+        var bikeObject = Motorbike(layout.startPoint, run);
+        CargoHolder? holder = null;
+        if (arcade.mode == ArcadeModes.Transport) holder = ArcadeObjects.Holder(bikeObject, objects.Arrow(bikeObject));
+        var bike = PlaceMotorbike(host, bikeObject, layout.startPoint, run);
+        var loading = host.Spawn(ArcadeScreens.Loading());
+        var controller = new GameObject(ControllerName) { Tag = Tags.GameController };
+        Component manager = ArcadeModes.IsTimed(arcade.mode)
+            ? Timed(host, arcade, controller, bike, loading, objects)
+            : Transport(host, arcade, controller, bike, holder!, objects);
+        host.Spawn(controller);
+        return manager;
+    }
+
+    private static TimedRunManager Timed(GameHost host, ArcadeLayout arcade, GameObject controller, BikeControl bike, GameObject loading, ArcadeObjects objects)
+    {
+        bool addsTime = arcade.mode == ArcadeModes.TimeAttack;
+        TimedRunManager manager = addsTime ? new GameManager() : new GameManagerIslands();
+        if (arcade.timeInGame is { } seconds) manager.timeInGame = seconds;
+        var hud = ArcadeHud.Timed(manager.OnClickMenuButtonHUD, addsTime);
+        var end = ArcadeScreens.TimesUp(manager.RestartGame, manager.OnClickMenuButtonHUD);
+        manager.timeText = hud.Time;
+        manager.scoreText = hud.Score;
+        manager.dynamicScoreAnim = hud.GainAnim;
+        manager.dynamicScoreText = hud.ScoreGain;
+        if (manager is GameManager timeAttack) timeAttack.dynamicTimeText = hud.TimeGain;
+        manager.scoreTextGameOver = end.Score;
+        manager.highScoreText = end.Best;
+        manager.gameOverCanvas = end.Canvas;
+        manager.pointRingSound = controller.Add(new AudioSource { Clip = ArcadeSounds.Ring, PlayOnAwake = false });
+        manager.bikeControlScript = bike;
+        manager.loadingScreen = loading;
+        controller.Add(manager);
+        host.Spawn(hud.Canvas);
+        host.Spawn(end.Canvas);
+
+        for (int i = 0; i < arcade.rings.Length; i++)
+            objects.Ring(arcade.rings[i], i, ring => addsTime
+                ? new ScorePoints { scoreToAdd = ring.scoreToAdd, timeToAdd = ring.timeToAdd ?? 5 }
+                : new ScorePointsNoTime { scoreToAdd = ring.scoreToAdd });
+        return manager;
+    }
+
+    private static GameManagerTransport Transport(GameHost host, ArcadeLayout arcade, GameObject controller, BikeControl bike, CargoHolder holder, ArcadeObjects objects)
+    {
+        var manager = new GameManagerTransport();
+        var fuel = new FuelManager { bikeControl = bike };
+        if (arcade.maxFuelAmount is { } tank) fuel.maxFuelAmount = tank;
+        var hud = ArcadeHud.Transport(manager.LoadMainMenu);
+        manager.numberOfCargo = arcade.cargo.Length;
+        manager.cargoDeliveredText = hud.Delivered;
+        manager.cargoDeliveredSound = controller.Add(new AudioSource { Clip = ArcadeSounds.Delivered, PlayOnAwake = false });
+        manager.gameOverCanvas = ArcadeScreens.TransportEnd("GameOverCanvas", "OUT OF FUEL", "The tank ran dry before the last delivery.", completed: false,
+            ArcadeScreens.Restart(manager.RestartLevel), ArcadeScreens.Levels(manager.LoadLevelSelect), ArcadeScreens.Menu(manager.LoadMainMenu));
+        manager.levelCompleteCanvas = ArcadeScreens.TransportEnd("LevelCompleteCanvas", "ALL DELIVERED", "Every crate is where it belongs.", completed: true,
+            ArcadeScreens.Levels(manager.LoadLevelSelect), ArcadeScreens.Restart(manager.RestartLevel), ArcadeScreens.Menu(manager.LoadMainMenu));
+        manager.cargoHolder = holder;
+        manager.targetArrow = holder.targetArrow;
+        manager.bikeControl = bike;
+        manager.levelToUnlock = arcade.levelToUnlock;
+        for (int i = 0; i < arcade.cargo.Length; i++)
+            manager.cargoObjects.Add(objects.Cargo(arcade.cargo[i], i, objects.Destination(arcade.cargo[i].destination, i)));
+        fuel.fuelSlider = hud.Fuel;
+        controller.Add(manager);
+        controller.Add(fuel);
+        host.Spawn(hud.Canvas);
+        host.Spawn(manager.gameOverCanvas);
+        host.Spawn(manager.levelCompleteCanvas);
+        return manager;
+    }
+
+    /// <summary>The run's motorbike with its wheels on the start point, facing its heading.</summary>
+    private static GameObject Motorbike(StartPointLayout start, RunSettings run)
+    {
+        var bike = MotorbikeTemplate.ForRun(run);
+        bike.Transform.LocalPosition = start.position + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
+        bike.Transform.LocalRotation = Euler.ToQuaternion(0f, start.heading, 0f);
+        return bike;
+    }
+
+    /// <summary>Puts the motorbike in the scene with the chase camera behind it and its dashboard and controls.</summary>
+    private static BikeControl PlaceMotorbike(GameHost host, GameObject bike, StartPointLayout start, RunSettings run)
+    {
+        host.Spawn(bike);
+
+        var behind = bike.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, 2.4f, -6.5f), bike.Transform.LocalRotation);
+        var rig = SceneRig.Add(host, run.Theme, new CameraLens(60f, 0.2f, 900f), behind);
+        var chase = rig.Camera.Add(new BikeCamera());
+        rig.Camera.Transform.EulerAngles = new Vector3(chase.Angle1, start.heading, 0f);
+        host.Spawn(SkidmarkTemplate.Create());
+        TestTrackControls.Add(host, bike, run.IsTouch);
+        return bike.GetComponent<BikeControl>()!;
+    }
+}

@@ -1,0 +1,100 @@
+using Throttlefire.Content.Themes;
+using static Throttlefire.Content.Menus.UiKit;
+
+namespace Throttlefire.Content.Templates;
+
+/// <summary>A timed run's game-over canvas and the labels of the run's score and the best.</summary>
+public sealed record ScoreScreen(GameObject Canvas, Label Score, Label Best);
+
+/// <summary>What a button of an end screen says and does, and its key and pad button.</summary>
+public readonly record struct EndButton(string Caption, Action OnClick, Key Key, GamepadButton Pad);
+
+/// <summary>
+/// The arcade end screens, each a dimmed canvas with a card in the middle, hidden until its end of
+/// the run: a title, the numbers, and a row of buttons, each also on a key and a pad button
+/// (restart on Enter or A, the menu on M or B, the level select on L or Y); and the loading screen.
+/// </summary>
+public static class ArcadeScreens
+{
+    public const string RestartCaption = "RESTART";
+    public const string MenuCaption = "MENU";
+    public const string LevelsCaption = "LEVELS";
+
+    private const int EndOrder = 30;
+    private const int LoadingOrder = 40;
+    private static UiTheme Theme => UiTheme.Standard;
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.5f);
+    private static readonly Color Red = Color.FromBytes(255, 86, 70);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 ButtonSize = new(300f, 84f);
+
+    public static EndButton Restart(Action onClick) => new(RestartCaption, onClick, Key.Enter, GamepadButton.A);
+
+    public static EndButton Menu(Action onClick) => new(MenuCaption, onClick, Key.M, GamepadButton.B);
+
+    public static EndButton Levels(Action onClick) => new(LevelsCaption, onClick, Key.L, GamepadButton.Y);
+
+    /// <summary>The timed run's end: "TIME'S UP", the run's score and the best, restart and menu.</summary>
+    public static ScoreScreen TimesUp(Action restart, Action menu)
+    {
+        var (canvas, card) = Card("GameOverCanvas", "TIME'S UP", Red);
+        var score = Number(card, "Score", "SCORE", -70f);
+        var best = Number(card, "Best", "BEST", 70f);
+        Row(card, Restart(restart), Menu(menu));
+        return new ScoreScreen(canvas, score, best);
+    }
+
+    /// <summary>A transport level's end: out of fuel, or every item delivered.</summary>
+    public static GameObject TransportEnd(string name, string title, string line, bool completed, params EndButton[] buttons)
+    {
+        var (canvas, card) = Card(name, title, completed ? Theme.Gold : Red);
+        Text(Element(card.Transform, "Line", Middle, new Vector2(0f, 20f), new Vector2(820f, 80f)), line, 40f, Theme.Caption);
+        Row(card, buttons);
+        return canvas;
+    }
+
+    public static GameObject Loading()
+    {
+        var canvas = Screen("LoadingScreen", LoadingOrder, Theme.Panel.WithAlpha(1f));
+        Text(Element(canvas.Transform, "Text", Middle, Vector2.Zero, new Vector2(900f, 120f)), "LOADING...", 72f, Theme.Gold);
+        canvas.SetActive(false);
+        return canvas;
+    }
+
+    private static (GameObject Canvas, GameObject Card) Card(string name, string title, Color titleColour)
+    {
+        var canvas = Screen(name, EndOrder, Dim);
+        var card = Panel(canvas.Transform, "Card", Middle, Vector2.Zero, new Vector2(920f, 520f), Middle);
+        Text(Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 110f)), title, Theme.TitleFontSize * 1.2f, titleColour);
+        canvas.SetActive(false);
+        return (canvas, card);
+    }
+
+    private static Label Number(GameObject card, string name, string caption, float x)
+    {
+        var box = Element(card.Transform, name, Middle, new Vector2(x * 2.4f, 20f), new Vector2(300f, 150f));
+        Text(Element(box.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(300f, 40f)), caption, 34f, Theme.Caption);
+        return Text(Element(box.Transform, "Value", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(300f, 100f)), "0", 88f, Theme.Text);
+    }
+
+    private static void Row(GameObject card, params EndButton[] buttons)
+    {
+        float gap = 30f, width = buttons.Length * (ButtonSize.X + gap) - gap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            var at = new Vector2(-width * 0.5f + ButtonSize.X * 0.5f + i * (ButtonSize.X + gap), 70f);
+            var button = Button(card.Transform, b.Caption, b.Caption, new Vector2(0.5f, 0f), at, ButtonSize, new Vector2(0.5f, 0.5f), b.OnClick, b.Key, b.Pad);
+            if (i == 0) button.GetComponent<Image>()!.Color = Theme.Accent;
+        }
+    }
+
+    private static GameObject Screen(string name, int order, Color backdrop)
+    {
+        var canvas = new GameObject(name);
+        canvas.Add(new Canvas { SortOrder = order });
+        canvas.Add(new UiRect().Stretch());
+        canvas.Add(new Image { Color = backdrop });
+        return canvas;
+    }
+}
