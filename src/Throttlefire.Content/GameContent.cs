@@ -19,6 +19,7 @@ public static class GameContent
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
         scenes.Register(SceneNames.SplashScene, SplashScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuStandInScene.Build);
+        scenes.Register(SceneNames.LevelSelectTransport, TransportLevelSelectScene.Build);
         LevelCatalogue.Register(scenes);
     }
 

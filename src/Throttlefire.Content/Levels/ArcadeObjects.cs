@@ -124,12 +124,12 @@ public sealed class ArcadeObjects(GameHost host, LevelPlacer placer)
         return b.ToMesh("Marker");
     }
 
-    /// <summary>A flat arrow pointing along its forward axis.</summary>
+    /// <summary>An arrow pointing along its forward axis: a long dark shaft behind a bright head, so it reads from behind as pointing away.</summary>
     private static Mesh FlatArrow()
     {
         var b = new MeshBuilder();
-        b.AddMesh(Primitives.Box(new Vector3(0.35f, 0.15f, 0.9f)), Matrix4x4.CreateTranslation(0f, 0f, -0.35f), ArrowColour);
-        b.AddMesh(Primitives.Cone(0.45f, 0.7f, 4), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 0.35f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 0.4f), ArrowColour);
+        b.AddMesh(Primitives.Box(new Vector3(0.24f, 0.24f, 1.3f)), Matrix4x4.CreateTranslation(0f, 0f, -0.45f), Color.Lerp(ArrowColour, Band, 0.35f));
+        b.AddMesh(Primitives.Cone(0.5f, 0.85f, 6), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.2f), ArrowColour);
         return b.ToMesh("Target arrow");
     }
 }

@@ -29,7 +29,6 @@ public static class ArcadePlay
         Component manager = ArcadeModes.IsTimed(arcade.mode)
             ? Timed(host, arcade, controller, bike, loading, objects)
             : Transport(host, arcade, controller, bike, holder!, objects);
-        host.Spawn(controller);
         return manager;
     }
 
@@ -54,7 +53,8 @@ public static class ArcadePlay
         controller.Add(manager);
         host.Spawn(hud.Canvas);
         host.Spawn(end.Canvas);
-
+        // Before the rings, which find their manager as they wake.
+        host.Spawn(controller);
         for (int i = 0; i < arcade.rings.Length; i++)
             objects.Ring(arcade.rings[i], i, ring => addsTime
                 ? new ScorePoints { scoreToAdd = ring.scoreToAdd, timeToAdd = ring.timeToAdd ?? 5 }
@@ -79,14 +79,15 @@ public static class ArcadePlay
         manager.targetArrow = holder.targetArrow;
         manager.bikeControl = bike;
         manager.levelToUnlock = arcade.levelToUnlock;
-        for (int i = 0; i < arcade.cargo.Length; i++)
-            manager.cargoObjects.Add(objects.Cargo(arcade.cargo[i], i, objects.Destination(arcade.cargo[i].destination, i)));
         fuel.fuelSlider = hud.Fuel;
         controller.Add(manager);
         controller.Add(fuel);
         host.Spawn(hud.Canvas);
         host.Spawn(manager.gameOverCanvas);
         host.Spawn(manager.levelCompleteCanvas);
+        host.Spawn(controller);
+        for (int i = 0; i < arcade.cargo.Length; i++)
+            manager.cargoObjects.Add(objects.Cargo(arcade.cargo[i], i, objects.Destination(arcade.cargo[i].destination, i)));
         return manager;
     }
 

@@ -88,7 +88,7 @@ public static class WorldThemes
     public static readonly WorldTheme Harbour = new(
         "Harbour",
         new SunLight(new Vector3(28f, 120f, 0f), Color.FromBytes(255, 224, 186), 0.95f),
-        new SkyLook(Color.FromBytes(70, 104, 150), Color.FromBytes(226, 196, 160), Color.FromBytes(200, 184, 168), 0.0055f,
+        new SkyLook(Color.FromBytes(70, 104, 150), Color.FromBytes(226, 196, 160), Color.FromBytes(200, 184, 168), 0.0032f,
             Color.FromBytes(130, 134, 150), Color.FromBytes(84, 80, 76), 0.6f),
         new WorldPalette(Color.FromBytes(168, 166, 160), Color.FromBytes(146, 144, 140), Color.FromBytes(120, 116, 110),
             Color.FromBytes(92, 90, 88), Color.FromBytes(255, 200, 40), Water: new Color(0.10f, 0.32f, 0.42f, 0.8f)));
