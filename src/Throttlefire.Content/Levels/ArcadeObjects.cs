@@ -16,7 +16,7 @@ public sealed class ArcadeObjects(GameHost host, LevelPlacer placer)
     private static readonly Vector3 PassVolume = new(3f, 3.2f, 1.6f);
 
     /// <summary>The arrow floats over the rider's helmet, where it is seen from the chase camera.</summary>
-    private static readonly Vector3 ArrowOffset = new(0f, 1.9f, 0f);
+    private static readonly Vector3 ArrowOffset = new(0f, 2.05f, 0f);
 
     private static readonly Color Gold = Color.FromBytes(255, 200, 40);
     private static readonly Color Red = Color.FromBytes(240, 60, 40);
@@ -128,8 +128,8 @@ public sealed class ArcadeObjects(GameHost host, LevelPlacer placer)
     private static Mesh FlatArrow()
     {
         var b = new MeshBuilder();
-        b.AddMesh(Primitives.Box(new Vector3(0.24f, 0.24f, 1.3f)), Matrix4x4.CreateTranslation(0f, 0f, -0.45f), Color.Lerp(ArrowColour, Band, 0.35f));
-        b.AddMesh(Primitives.Cone(0.5f, 0.85f, 6), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.2f), ArrowColour);
+        b.AddMesh(Primitives.Box(new Vector3(0.12f, 0.12f, 1.1f)), Matrix4x4.CreateTranslation(0f, 0f, -0.45f), Color.Lerp(ArrowColour, Band, 0.35f));
+        b.AddMesh(Primitives.Cone(0.28f, 0.6f, 6), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.1f), ArrowColour);
         return b.ToMesh("Target arrow");
     }
 }

@@ -1,5 +1,6 @@
 using Throttlefire.Content;
 using Throttlefire.Content.Levels;
+using Throttlefire.Game.Tests.Common;
 
 namespace Throttlefire.Game.Tests.Arcade;
 
@@ -70,6 +71,29 @@ public class ArcadeSceneTests
         host.Host.Step(3, 1f / 60f);
         Assert.Equal("1/" + cargo, manager.cargoDeliveredText.Text);
         Assert.Equal((0, 0), (host.Host.ExceptionsCaught, host.Host.Log.ErrorCount));
+    }
+
+    [Fact]
+    public void The_kept_rides_score_two_rings_in_time_attack_and_deliver_one_crate_in_the_first_transport_level()
+    {
+        var timeAttack = Ride(SceneNames.MainGame, "timeattack-two-rings.txt", 10f);
+        var run = timeAttack.Host.FindWithTag(Tags.GameController)!.GetComponent<GameManager>()!;
+        Assert.Equal((200, 60, false), (run.score, run.timeInGame, run.IsGameOver));
+        timeAttack.Dispose();
+
+        var transport = Ride(SceneNames.TransportLevel1, "transport-level1-one-delivery.txt", 16f);
+        var level = transport.Host.FindWithTag(Tags.GameController)!.GetComponent<GameManagerTransport>()!;
+        Assert.Equal((1, "1/3", false), (level.CurrentDeliveredCargo, level.cargoDeliveredText!.Text, level.IsGameOver));
+        transport.Dispose();
+    }
+
+    private static Disposer Ride(string scene, string script, float seconds)
+    {
+        string path = Path.Combine(RepositoryFiles.Root(), "docs", "rides", script);
+        var host = new Disposer(Load(scene));
+        host.Host.GetSystem<InputSystem>().Source = ScriptedInput.Parse(File.ReadAllText(path), script);
+        host.Host.RunFor(seconds - host.Host.Time.GameTime, 1f / 60f);
+        return host;
     }
 
     [Fact]
