@@ -52,4 +52,28 @@ public class ReportSectionsTests
         try { Assert.Equal("""{"playing":null,"enabled":false}""", Write(new MusicReportSection(host)).GetRawText()); }
         finally { ProcessValues.Reset(); }
     }
+
+    [Fact]
+    public void The_combat_and_sounds_sections_write_the_weapons_their_pools_and_the_hub_on_the_shooting_lane()
+    {
+        ProcessValues.Reset();
+        var host = new GameHost();
+        host.Log.Output = null;
+        Throttlefire.Content.GameContent.RegisterScenes(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.ShootingRange);
+        var shooting = host.FindWithTag(Tags.Player)!.GetComponent<PlayerShooting>()!;
+        shooting.IncreaseWeaponLevel_PowerUp();
+        shooting.IncreaseWeaponLevel_PowerUp();
+        shooting.SetShooting();
+        host.Step(30);
+
+        var combat = Write(new CombatReportSection(host));
+        Assert.Equal(3, combat.GetProperty("weaponLevel").GetInt32());
+        Assert.Equal("[2,1,1]", combat.GetProperty("shots").GetRawText());
+        Assert.Equal(0, combat.GetProperty("hits").GetInt32());
+        Assert.Equal(["PrimaryShotPool", "SecondaryShotPool", "RocketPool", "ImpactSparksPool", "BlastPool"],
+            combat.GetProperty("pools").EnumerateArray().Select(p => p.GetProperty("name").GetString()));
+        Assert.Equal("""{"voicesPlaying":0,"voicesDropped":0,"weaponSlotsTaken":0}""", Write(new SoundsReportSection()).GetRawText());
+        host.GetSystem<PhysicsSystem>().Dispose();
+    }
 }

@@ -15,16 +15,18 @@ public static class ArcadePlay
 {
     public const string ControllerName = "GameController";
 
-    public static Component Build(GameHost host, LoadedLevel level, RunSettings run, LevelPlacer placer)
+    public static Component Build(GameHost host, LoadedLevel level, RunSettings run, LevelPlacer placer, LevelPlay.Start start)
     {
-        var layout = level.Layout;
-        var arcade = layout.arcade!;
+        var arcade = level.Layout.arcade!;
         var objects = new ArcadeObjects(host, placer);
-        var bikeObject = Motorbike(layout.startPoint, run);
+        var bikeObject = MotorbikeTemplate.ForRun(run);
+        bikeObject.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         CargoHolder? holder = null;
         if (arcade.mode == ArcadeModes.Transport) holder = ArcadeObjects.Holder(bikeObject, objects.Arrow(bikeObject));
-        var bike = PlaceMotorbike(host, bikeObject, layout.startPoint, run);
-        var loading = host.Spawn(ArcadeScreens.Loading());
+        host.Spawn(bikeObject);
+        TestTrackControls.Add(host, bikeObject, run.IsTouch);
+        var bike = bikeObject.GetComponent<BikeControl>()!;
+        var loading = host.Spawn(LevelScreens.Loading());
         var controller = new GameObject(ControllerName) { Tag = Tags.GameController };
         Component manager = ArcadeModes.IsTimed(arcade.mode)
             ? Timed(host, arcade, controller, bike, loading, objects)
@@ -89,28 +91,5 @@ public static class ArcadePlay
         for (int i = 0; i < arcade.cargo.Length; i++)
             manager.cargoObjects.Add(objects.Cargo(arcade.cargo[i], i, objects.Destination(arcade.cargo[i].destination, i)));
         return manager;
-    }
-
-    /// <summary>The run's motorbike with its wheels on the start point, facing its heading.</summary>
-    private static GameObject Motorbike(StartPointLayout start, RunSettings run)
-    {
-        var bike = MotorbikeTemplate.ForRun(run);
-        bike.Transform.LocalPosition = start.position + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
-        bike.Transform.LocalRotation = Euler.ToQuaternion(0f, start.heading, 0f);
-        return bike;
-    }
-
-    /// <summary>Puts the motorbike in the scene with the chase camera behind it and its dashboard and controls.</summary>
-    private static BikeControl PlaceMotorbike(GameHost host, GameObject bike, StartPointLayout start, RunSettings run)
-    {
-        host.Spawn(bike);
-
-        var behind = bike.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, 2.4f, -6.5f), bike.Transform.LocalRotation);
-        var rig = SceneRig.Add(host, run.Theme, new CameraLens(60f, 0.2f, 900f), behind);
-        var chase = rig.Camera.Add(new BikeCamera());
-        rig.Camera.Transform.EulerAngles = new Vector3(chase.Angle1, start.heading, 0f);
-        host.Spawn(SkidmarkTemplate.Create());
-        TestTrackControls.Add(host, bike, run.IsTouch);
-        return bike.GetComponent<BikeControl>()!;
     }
 }

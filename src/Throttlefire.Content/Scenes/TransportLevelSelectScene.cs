@@ -1,70 +1,62 @@
-using Throttlefire.Content.Templates;
+using Throttlefire.Content.Menus;
 using Throttlefire.Content.Themes;
 using Throttlefire.Game;
-using static Throttlefire.Content.Menus.UiKit;
-using static Throttlefire.Content.Scenes.ScreenParts;
 
 namespace Throttlefire.Content.Scenes;
 
 /// <summary>
-/// The transport levels' select screen: a row of crate tiles, the first always open, the others
-/// padlocked until the level before them is completed; each opens on its number key too, and Esc
-/// or the pad's B goes back to the game-mode screen.
+/// The transport levels' select screen over the harbour: a row of crate tiles, the first always open,
+/// the others padlocked until the level before them is completed, worked by pointer, keys and pad
+/// like every menu; back goes to the game-mode screen.
 /// </summary>
 public static class TransportLevelSelectScene
 {
     /// <summary>The button texts after the first: each is its level's key and the end of its scene name.</summary>
     public static readonly string[] LockedLevels = ["2", "3"];
 
-    public const string BackCaption = "BACK";
-
-    private static readonly Vector2 TileSize = new(260f, 260f);
+    private static readonly Vector2 TileSize = new(240f, 240f);
+    private const float Spacing = 300f;
     private static readonly Color CrateLight = Color.FromBytes(214, 156, 86);
     private static readonly Color CrateDark = Color.FromBytes(150, 100, 52);
     private static readonly Color Lock = Color.FromBytes(40, 36, 40);
     private static readonly Lazy<UiTexture> OpenPicture = new(() => UiTexture.Paint(64, 64, (u, v) => Crate(u, v, locked: false), "crate tile"));
     private static readonly Lazy<UiTexture> LockedPicture = new(() => UiTexture.Paint(64, 64, (u, v) => Crate(u, v, locked: true), "locked crate tile"));
-    private static readonly Key[] NumberKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
 
     public static void Build(GameHost host)
     {
-        var screen = Screen(host, "LevelSelectTransportCanvas");
-        Title(screen.Transform, "TRANSPORT");
-        Text(Element(screen.Transform, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(1500f, 60f)),
-            "Carry every crate to its green pad before the tank runs dry.", 38f, UiTheme.Standard.Caption, bold: false);
-        var loading = host.Spawn(ArcadeScreens.Loading());
+        MenuBackdrop.World(host, WorldThemes.Harbour);
+        var screen = MenuScreen.Open(host, "LevelSelectTransportCanvas", "TRANSPORT");
+        screen.Text("Line", "Carry every crate to its green pad before the tank runs dry.", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -200f),
+            new Vector2(1500f, 50f), UiTheme.Standard.Caption, bold: false);
+        var loading = screen.LoadingScreen();
 
         int count = LockedLevels.Length + 1;
-        float gap = 60f, width = count * (TileSize.X + gap) - gap;
-        for (int i = 0; i < count; i++)
+        var first = screen.Canvas.Add(new FirstLevelButton { loadingScreen = loading });
+        screen.Navigator.First = Tile(screen, "1", first.OnLevelButtonClicked, (1 - (count + 1) * 0.5f) * Spacing, OpenPicture.Value);
+        for (int i = 0; i < LockedLevels.Length; i++)
         {
-            var at = new Vector2(-width * 0.5f + TileSize.X * 0.5f + i * (TileSize.X + gap), 0f);
-            string number = i == 0 ? "1" : LockedLevels[i - 1];
-            Action click = () => { };
-            var button = Button(screen.Transform, "Level" + number, number, new Vector2(0.5f, 0.5f), at, TileSize, new Vector2(0.5f, 0.5f),
-                () => click(), NumberKeys[i]);
-            var image = button.GetComponent<Image>()!;
-            image.Color = Color.White;
-            var caption = button.GetComponentInChildren<Label>(includeInactive: true)!;
-            caption.FontSize = 110f;
-            if (i == 0)
+            string number = LockedLevels[i];
+            var tile = Tile(screen, number, null, (i + 2 - (count + 1) * 0.5f) * Spacing, LockedPicture.Value);
+            var caption = tile.GetComponentInChildren<Label>(includeInactive: true)!.GameObject;
+            caption.SetActive(false);
+            var level = tile.GameObject.Add(new LevelButton
             {
-                image.Texture = OpenPicture.Value;
-                var first = button.GameObject.Add(new FirstLevelButton { loadingScreen = loading });
-                click = first.OnLevelButtonClicked;
-                continue;
-            }
-            image.Texture = LockedPicture.Value;
-            caption.GameObject.SetActive(false);
-            var level = button.GameObject.Add(new LevelButton
-            {
-                unlockSprite = OpenPicture.Value, buttonText = caption.GameObject, loadingScreen = loading, levelNumPrefs = number,
+                unlockSprite = OpenPicture.Value, buttonText = caption, loadingScreen = loading, levelNumPrefs = number,
             });
-            click = level.OnLevelButtonClicked;
+            tile.OnClick.AddListener(level.OnLevelButtonClicked);
         }
+        var back = screen.Canvas.Add(new LoadSceneButton { sceneName = SceneNames.GameMode });
+        screen.Back(back.LoadScene);
+    }
 
-        TextButton(screen.Transform, "Back", BackCaption, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(320f, 96f), Quiet,
-            () => host.Scenes.Load(SceneNames.GameMode), hotkey: Key.Escape, padButton: GamepadButton.B);
+    private static Button Tile(MenuScreen screen, string number, Action? onClick, float x, UiTexture picture)
+    {
+        var button = screen.Button(number, onClick, new Vector2(0.5f, 0.5f), new Vector2(x, -20f), TileSize, name: "Level" + number);
+        var image = button.GetComponent<Image>()!;
+        image.Color = Color.White;
+        image.Texture = picture;
+        button.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = 110f;
+        return button;
     }
 
     /// <summary>A wooden crate face with boards and a frame, and a padlock over it while locked.</summary>

@@ -1,3 +1,4 @@
+using Throttlefire.Content.Menus;
 using Throttlefire.Content.Themes;
 using static Throttlefire.Content.Menus.UiKit;
 
@@ -6,13 +7,14 @@ namespace Throttlefire.Content.Templates;
 /// <summary>A timed run's game-over canvas and the labels of the run's score and the best.</summary>
 public sealed record ScoreScreen(GameObject Canvas, Label Score, Label Best);
 
-/// <summary>What a button of an end screen says and does, and its key and pad button.</summary>
-public readonly record struct EndButton(string Caption, Action OnClick, Key Key, GamepadButton Pad);
+/// <summary>What a button of an end screen is called, says and does, and its key.</summary>
+public readonly record struct EndButton(string Name, string Caption, Action OnClick, Key Key);
 
 /// <summary>
 /// The arcade end screens, each a dimmed canvas with a card in the middle, hidden until its end of
-/// the run: a title, the numbers, and a row of buttons, each also on a key and a pad button
-/// (restart on Enter or A, the menu on M or B, the level select on L or Y); and the loading screen.
+/// the run: a title, the numbers, and a row of buttons worked like the menus (arrows or the d-pad
+/// move the focus, Enter or pad A presses, the first focused as it opens), each also on its key:
+/// R restarts, M goes to the game modes, L to the level select.
 /// </summary>
 public static class ArcadeScreens
 {
@@ -21,18 +23,17 @@ public static class ArcadeScreens
     public const string LevelsCaption = "LEVELS";
 
     private const int EndOrder = 30;
-    private const int LoadingOrder = 40;
     private static UiTheme Theme => UiTheme.Standard;
     private static readonly Color Dim = new(0f, 0f, 0f, 0.5f);
     private static readonly Color Red = Color.FromBytes(255, 86, 70);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 ButtonSize = new(300f, 84f);
 
-    public static EndButton Restart(Action onClick) => new(RestartCaption, onClick, Key.Enter, GamepadButton.A);
+    public static EndButton Restart(Action onClick) => new("RestartButton", RestartCaption + "  [R]", onClick, Key.R);
 
-    public static EndButton Menu(Action onClick) => new(MenuCaption, onClick, Key.M, GamepadButton.B);
+    public static EndButton Menu(Action onClick) => new("MenuButton", MenuCaption + "  [M]", onClick, Key.M);
 
-    public static EndButton Levels(Action onClick) => new(LevelsCaption, onClick, Key.L, GamepadButton.Y);
+    public static EndButton Levels(Action onClick) => new("LevelsButton", LevelsCaption + "  [L]", onClick, Key.L);
 
     /// <summary>The timed run's end: "TIME'S UP", the run's score and the best, restart and menu.</summary>
     public static ScoreScreen TimesUp(Action restart, Action menu)
@@ -53,18 +54,10 @@ public static class ArcadeScreens
         return canvas;
     }
 
-    public static GameObject Loading()
-    {
-        var canvas = Screen("LoadingScreen", LoadingOrder, Theme.Panel.WithAlpha(1f));
-        Text(Element(canvas.Transform, "Text", Middle, Vector2.Zero, new Vector2(900f, 120f)), "LOADING...", 72f, Theme.Gold);
-        canvas.SetActive(false);
-        return canvas;
-    }
-
     private static (GameObject Canvas, GameObject Card) Card(string name, string title, Color titleColour)
     {
         var canvas = Screen(name, EndOrder, Dim);
-        var card = Panel(canvas.Transform, "Card", Middle, Vector2.Zero, new Vector2(920f, 520f), Middle);
+        var card = Panel(canvas.Transform, "Card", Middle, Vector2.Zero, new Vector2(1100f, 520f), Middle);
         Text(Element(card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 110f)), title, Theme.TitleFontSize * 1.2f, titleColour);
         canvas.SetActive(false);
         return (canvas, card);
@@ -84,8 +77,8 @@ public static class ArcadeScreens
         {
             var b = buttons[i];
             var at = new Vector2(-width * 0.5f + ButtonSize.X * 0.5f + i * (ButtonSize.X + gap), 70f);
-            var button = Button(card.Transform, b.Caption, b.Caption, new Vector2(0.5f, 0f), at, ButtonSize, new Vector2(0.5f, 0.5f), b.OnClick, b.Key, b.Pad);
-            if (i == 0) button.GetComponent<Image>()!.Color = Theme.Accent;
+            var button = Button(card.Transform, b.Name, b.Caption, new Vector2(0.5f, 0f), at, ButtonSize, new Vector2(0.5f, 0.5f), b.OnClick, b.Key);
+            if (i == 0) MenuScreen.Navigate(card.Transform.Root.GameObject).First = button;
         }
     }
 

@@ -89,7 +89,7 @@ public class ArcadeSceneTests
 
     private static Disposer Ride(string scene, string script, float seconds)
     {
-        string path = Path.Combine(RepositoryFiles.Root(), "docs", "rides", script);
+        string path = Path.Combine(Repository.Root(), "docs", "rides", script);
         var host = new Disposer(Load(scene));
         host.Host.GetSystem<InputSystem>().Source = ScriptedInput.Parse(File.ReadAllText(path), script);
         host.Host.RunFor(seconds - host.Host.Time.GameTime, 1f / 60f);

@@ -27,7 +27,7 @@ public class LayerRulesTests
     public void Only_the_run_settings_read_the_run_wide_choices()
     {
         string[] runWide = ["ControlSettings.Mode", "ControlSettings.IsTouch", "SelectedCharacter.characterID"];
-        var folder = Path.Combine(RepositoryFiles.Root(), "src", "Throttlefire.Content");
+        var folder = Path.Combine(Repository.Root(), "src", "Throttlefire.Content");
         var readers = Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
             .Where(f => Path.GetFileName(f) != "RunSettings.cs")

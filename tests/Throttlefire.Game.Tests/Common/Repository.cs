@@ -1,7 +1,7 @@
 namespace Throttlefire.Game.Tests.Common;
 
-/// <summary>Files of the repository the tests read beside their build output.</summary>
-internal static class RepositoryFiles
+/// <summary>The files of the repository the tests read (sources, the scripted rides).</summary>
+public static class Repository
 {
     public static string Root()
     {
