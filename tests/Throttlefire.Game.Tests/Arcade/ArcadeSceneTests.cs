@@ -74,6 +74,37 @@ public class ArcadeSceneTests
     }
 
     [Fact]
+    public void The_times_up_canvas_is_worked_from_the_pad_and_the_keys()
+    {
+        using var host = new Disposer(Load(SceneNames.MainGame));
+        var input = new ScriptedInput();
+        host.Host.GetSystem<InputSystem>().Source = input;
+        var manager = host.Host.FindWithTag(Tags.GameController)!.GetComponent<GameManager>()!;
+        host.Host.RunUntil(() => manager.IsGameOver, 65 * 60, 1f / 60f);
+        Assert.True(manager.gameOverCanvas!.ActiveSelf);
+        host.Host.Step(3, 1f / 60f);
+
+        // The pad's A presses the focused button, which is restart as the canvas opens.
+        Tap(host.Host, () => input.SetGamepadButton(GamepadButton.A, true), () => input.SetGamepadButton(GamepadButton.A, false));
+        Assert.False(manager.IsGameOver);
+        Assert.Equal("60", manager.timeText!.Text);
+
+        manager.GameOver();
+        host.Host.Step(3, 1f / 60f);
+        Tap(host.Host, () => input.Press(Key.M), () => input.Release(Key.M));
+        host.Host.RunFor(1.1f, 1f / 60f);
+        Assert.Equal(SceneNames.GameMode, host.Host.Scenes.CurrentName);
+    }
+
+    private static void Tap(GameHost host, Action press, Action release)
+    {
+        press();
+        host.Step(2, 1f / 60f);
+        release();
+        host.Step(2, 1f / 60f);
+    }
+
+    [Fact]
     public void The_kept_rides_score_two_rings_in_time_attack_and_deliver_one_crate_in_the_first_transport_level()
     {
         var timeAttack = Ride(SceneNames.MainGame, "timeattack-two-rings.txt", 10f);
