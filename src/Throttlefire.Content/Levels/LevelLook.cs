@@ -9,12 +9,16 @@ public sealed record LevelLook(Color[] Ground, Color Rock, Color Asphalt, Color 
     private static readonly Color WhiteLine = Color.FromBytes(242, 240, 232);
     private static readonly Color CactusGreen = Color.FromBytes(86, 136, 70);
 
-    /// <summary>Ground from the lightest, flattest to the highest, steepest: sand, its darker tone, rock, dark rock.</summary>
+    /// <summary>
+    /// Ground from the lightest, flattest to the highest, steepest: sand, its darker tone, rock, dark
+    /// rock. A road of its own surface (the islands' planks) has sides of the same stuff, darker.
+    /// </summary>
     public static LevelLook From(WorldTheme theme)
     {
         var p = theme.Palette;
+        var roadSide = p.Road is { } surface ? Color.Lerp(surface, Color.Black, 0.35f) : p.RockDark;
         return new LevelLook(
             [p.Ground, Color.Lerp(p.Ground, p.GroundDark, 0.5f), p.GroundDark, p.Rock, p.RockDark],
-            p.Rock, p.Road ?? DarkAsphalt, WhiteLine, p.RockDark, CactusGreen, p.Accent, p.Water);
+            p.Rock, p.Road ?? DarkAsphalt, WhiteLine, roadSide, CactusGreen, p.Accent, p.Water);
     }
 }
