@@ -10,7 +10,8 @@ internal static class MoonBaseProps
     /// <summary>The sub-mesh of the glowing parts.</summary>
     public const int GlowPart = 1;
 
-    public static void Shape(MeshBuilder b, string kind, LevelLook look)
+    /// <summary>Adds the model of <paramref name="kind"/> to <paramref name="b"/>; false for a kind that is not the Moon Base's.</summary>
+    public static bool TryBuild(string kind, LevelLook look, MeshBuilder b)
     {
         Color metal = look.Metal, dark = look.MetalDark, lamp = look.Lamp;
         switch (kind)
@@ -82,10 +83,13 @@ internal static class MoonBaseProps
                 Add(b, Primitives.Box(new Vector3(1.5f, 0.16f, 0.2f)), new Vector3(-0.65f, 4.6f, 0f), metal);
                 Glow(b, Primitives.Box(new Vector3(0.7f, 0.18f, 0.34f)), Matrix4x4.CreateTranslation(-1.2f, 4.48f, 0f), lamp);
                 break;
+            default: return false;
         }
+        return true;
     }
 
-    public static void AddColliders(GameObject obj, string kind)
+    /// <summary>Adds the colliders of <paramref name="kind"/>; false for a kind that is not the Moon Base's.</summary>
+    public static bool TryAddColliders(GameObject obj, string kind)
     {
         switch (kind)
         {
@@ -96,7 +100,9 @@ internal static class MoonBaseProps
             // Low enough to ride over.
             case "landingPad": break;
             case "lamp": obj.Add(new BoxCollider { Size = new Vector3(0.4f, 4.6f, 0.4f), Center = new Vector3(0f, 2.3f, 0f) }); break;
+            default: return false;
         }
+        return true;
     }
 
     private static void Add(MeshBuilder b, Mesh mesh, Vector3 at, Color color) => b.AddMesh(mesh, Matrix4x4.CreateTranslation(at), color);
