@@ -17,6 +17,7 @@ public static class GameContent
         scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
         scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
         scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
+        scenes.Register(SceneNames.StressLevel, StressLevelScene.Build);
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
         scenes.Register(SceneNames.SplashScene, SplashScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuStandInScene.Build);
