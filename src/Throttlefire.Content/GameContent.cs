@@ -31,6 +31,6 @@ public static class GameContent
     public static void PrepareInBackground()
     {
         MusicTracks.PrepareInBackground();
-        Task.Run(static () => _ = SplashArt.Logo);
+        Task.Run(static () => _ = SplashArt.Logo.Pixels);
     }
 }
