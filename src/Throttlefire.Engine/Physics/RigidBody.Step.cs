@@ -54,21 +54,40 @@ public sealed partial class RigidBody
 
     private void ClearForces() => _linear = _angular = default;
 
+    /// <summary>
+    /// How thick the body is as a whole, the least side of the box round its colliders: it can pass
+    /// through something thin in one step only by moving farther than that, whatever slim part it
+    /// carries (the motorbike's capsule). Infinite without colliders.
+    /// </summary>
+    private float Thickness(Vector3 com, bool solidOnly)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var c in Colliders)
+        {
+            if (solidOnly && c.IsTrigger) continue;
+            var bounds = c.LocalBounds(c.Transform.LossyScale).Transformed(c.PoseInRootPosition - com, c.PoseInRootRotation);
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+        }
+        var extent = max - min;
+        return min.X > max.X ? float.PositiveInfinity : MathF.Min(extent.X, MathF.Min(extent.Y, extent.Z));
+    }
+
     /// <summary>Recomputes the centre of mass, places the shapes about it, and sets mass, inertia and locks.</summary>
     internal void RecomputeMass()
     {
         MassDirty = false;
         if (Body is null) return;
         var com = _automaticCenterOfMass ? AutomaticCenterOfMass() : _centerOfMass;
-        SmallestExtent = float.PositiveInfinity;
         foreach (var c in Colliders)
         {
             var scale = c.Transform.LossyScale;
             var position = c.PoseInRootPosition + Vector3.Transform(c.ScaledCenter(scale), c.PoseInRootRotation) - com;
             c.SetShapePose(position, c.PoseInRootRotation * c.ShapeRotation);
-            var size = c.LocalBounds(scale).Size;
-            SmallestExtent = MathF.Min(SmallestExtent, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
         }
+        SmallestExtent = Thickness(com, solidOnly: true);
+        if (float.IsPositiveInfinity(SmallestExtent)) SmallestExtent = Thickness(com, solidOnly: false);
 
         var inertia = JSymmetricMatrix.Zero;
         float unitMass = 0f;

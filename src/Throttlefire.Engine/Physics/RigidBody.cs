@@ -50,7 +50,7 @@ public sealed partial class RigidBody : Component
     /// <summary>Whether the body was awake when the current step began (a body woken now is tested from the next).</summary>
     internal bool AwakeBeforeStep { get; private set; }
 
-    /// <summary>Smallest extent of the body's colliders: a body that moves farther than half of it in one step is swept.</summary>
+    /// <summary>The body's thickness (see <c>Thickness</c>): a body that moves farther than half of it in one step is swept.</summary>
     internal float SmallestExtent { get; private set; } = float.PositiveInfinity;
 
     internal float InverseMass => _isKinematic ? 0f : 1f / _mass;
