@@ -16,8 +16,9 @@ public sealed partial class RigidBody
         body.Friction = DefaultFriction;
         body.Restitution = 0f;
         body.EnableGyroscopicForces = false;
-        // An impulse given in the step after the rest timer ran out is lost when the library puts the body
-        // to sleep anyway, so bodies sleep only when told to (Sleep).
+        // An impulse given in the step after the library's rest timer ran out is lost when it puts the
+        // body to sleep anyway, so its timer never runs out: the body is put to sleep here, before a
+        // step, only when nothing is pushing or moving it (RestIfStill).
         body.DeactivationTime = NeverAsleep;
         Body = body;
         MassDirty = true;
@@ -53,6 +54,27 @@ public sealed partial class RigidBody
     }
 
     private void ClearForces() => _linear = _angular = default;
+
+    /// <summary>
+    /// Puts a body to sleep that has lain still for <see cref="SleepAfterSeconds"/> with nothing
+    /// pushing, moving or teleporting it. It wakes when one of those comes, or when an awake body
+    /// touches it. A body on wheels never sleeps by itself: its wheels push it in ways the rest test
+    /// cannot see, and a motorbike waiting at the start must answer the throttle at once.
+    /// </summary>
+    private void RestIfStill(float dt)
+    {
+        var body = Body!;
+        bool pushed = _linear.Any || _angular.Any || _hasMovePosition || _hasMoveRotation || Transform.Version != SyncedVersion;
+        bool still = !pushed && body.IsActive && !_isKinematic && Wheels.Count == 0
+            && body.Velocity.ToV().LengthSquared() < SleepSpeed * SleepSpeed
+            && body.AngularVelocity.ToV().LengthSquared() < SleepTurn * SleepTurn;
+        _stillSeconds = still ? _stillSeconds + dt : 0f;
+        if (_stillSeconds < SleepAfterSeconds) return;
+        _stillSeconds = 0f;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+    }
 
     /// <summary>
     /// How thick the body is as a whole, the least side of the box round its colliders: it can pass
@@ -153,6 +175,7 @@ public sealed partial class RigidBody
     internal void PrepareStep(float dt)
     {
         if (Body is null) return;
+        RestIfStill(dt);
         AwakeBeforeStep = Body.IsActive;
         var t = Transform;
         if (t.Version != SyncedVersion)
@@ -160,6 +183,7 @@ public sealed partial class RigidBody
             var rotation = t.Rotation;
             Body.Orientation = rotation.ToJ();
             Body.Position = BodyPosition(t.Position, rotation);
+            Body.SetActivationState(true);
             SyncedVersion = t.Version;
         }
         if (MassDirty) RecomputeMass();

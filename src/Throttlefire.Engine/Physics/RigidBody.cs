@@ -13,6 +13,13 @@ public sealed partial class RigidBody : Component
     internal const float DefaultFriction = 0.6f;
     private static readonly TimeSpan NeverAsleep = TimeSpan.FromDays(365);
 
+    /// <summary>How long a body lies still before it sleeps, and how slow counts as still (m/s, rad/s).</summary>
+    internal const float SleepAfterSeconds = 1f;
+    private const float SleepSpeed = 0.05f;
+    private const float SleepTurn = 0.05f;
+
+    private float _stillSeconds;
+
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
@@ -137,6 +144,7 @@ public sealed partial class RigidBody : Component
                 return;
             }
             Body.Position = BodyPosition(value, Body.Orientation.ToQ());
+            Body.SetActivationState(true);
             WriteTransform();
         }
     }
@@ -160,6 +168,7 @@ public sealed partial class RigidBody : Component
             var origin = Position;
             Body.Orientation = value.ToJ();
             Body.Position = BodyPosition(origin, value);
+            Body.SetActivationState(true);
             WriteTransform();
         }
     }
@@ -171,7 +180,9 @@ public sealed partial class RigidBody : Component
         set
         {
             _velocity = value;
-            if (Body is not null && !_isKinematic && Registered) Body.Velocity = value.ToJ();
+            if (Body is null || _isKinematic || !Registered) return;
+            Body.Velocity = value.ToJ();
+            if (value != Vector3.Zero) Body.SetActivationState(true);
         }
     }
 
@@ -183,7 +194,9 @@ public sealed partial class RigidBody : Component
         {
             value = WithoutLockedRotation(value, Rotation);
             _angularVelocity = value;
-            if (Body is not null && !_isKinematic && Registered) Body.AngularVelocity = value.ToJ();
+            if (Body is null || _isKinematic || !Registered) return;
+            Body.AngularVelocity = value.ToJ();
+            if (value != Vector3.Zero) Body.SetActivationState(true);
         }
     }
 
@@ -256,6 +269,8 @@ public sealed partial class RigidBody : Component
         public Vector3 Acceleration;
         public Vector3 Impulse;
         public Vector3 VelocityChange;
+
+        public readonly bool Any => Force != Vector3.Zero || Acceleration != Vector3.Zero || Impulse != Vector3.Zero || VelocityChange != Vector3.Zero;
 
         public void Add(Vector3 amount, ForceMode mode)
         {
