@@ -183,7 +183,7 @@ public sealed partial class RigidBody
             var rotation = t.Rotation;
             Body.Orientation = rotation.ToJ();
             Body.Position = BodyPosition(t.Position, rotation);
-            Body.SetActivationState(true);
+            WakeIfAsleep();
             SyncedVersion = t.Version;
         }
         if (MassDirty) RecomputeMass();

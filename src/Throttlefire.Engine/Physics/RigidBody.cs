@@ -144,7 +144,7 @@ public sealed partial class RigidBody : Component
                 return;
             }
             Body.Position = BodyPosition(value, Body.Orientation.ToQ());
-            Body.SetActivationState(true);
+            WakeIfAsleep();
             WriteTransform();
         }
     }
@@ -168,7 +168,7 @@ public sealed partial class RigidBody : Component
             var origin = Position;
             Body.Orientation = value.ToJ();
             Body.Position = BodyPosition(origin, value);
-            Body.SetActivationState(true);
+            WakeIfAsleep();
             WriteTransform();
         }
     }
@@ -182,7 +182,7 @@ public sealed partial class RigidBody : Component
             _velocity = value;
             if (Body is null || _isKinematic || !Registered) return;
             Body.Velocity = value.ToJ();
-            if (value != Vector3.Zero) Body.SetActivationState(true);
+            if (value != Vector3.Zero) WakeIfAsleep();
         }
     }
 
@@ -196,7 +196,7 @@ public sealed partial class RigidBody : Component
             _angularVelocity = value;
             if (Body is null || _isKinematic || !Registered) return;
             Body.AngularVelocity = value.ToJ();
-            if (value != Vector3.Zero) Body.SetActivationState(true);
+            if (value != Vector3.Zero) WakeIfAsleep();
         }
     }
 
@@ -205,6 +205,12 @@ public sealed partial class RigidBody : Component
     public void Sleep() => Body?.SetActivationState(false);
 
     public void WakeUp() => Body?.SetActivationState(true);
+
+    /// <summary>Wakes a sleeping body; an awake one is left alone (waking it again costs the library work every step).</summary>
+    private void WakeIfAsleep()
+    {
+        if (Body is { IsActive: false }) Body.SetActivationState(true);
+    }
 
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
