@@ -7,7 +7,7 @@ namespace Throttlefire.Engine.Raylib;
 
 /// <summary>
 /// Runs a <see cref="GameHost"/> in a native window: one host frame per window frame, drawn by the
-/// registered layers. F11 toggles fullscreen, F12 saves a screenshot into the data folder.
+/// registered layers. F12 saves a screenshot into the data folder.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -77,7 +77,6 @@ public sealed class DesktopRunner : IDisposable
         Open();
         while (!_closeRequested && !_host.QuitRequested && !RL.WindowShouldClose())
         {
-            if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
             foreach (var layer in _layers) layer.BeforeFrame(dt);
             _host.Frame(dt);
@@ -90,7 +89,7 @@ public sealed class DesktopRunner : IDisposable
 
             foreach (var layer in _layers) layer.AfterFrame();
             afterFrame?.Invoke();
-            if (_options.Seconds > 0 && _host.Time.GameTimeD >= _options.Seconds) _closeRequested = true;
+            if (_options.Seconds > 0 && Reached(_options.Seconds)) _closeRequested = true;
         }
     }
 
@@ -102,16 +101,18 @@ public sealed class DesktopRunner : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (see the lines above from the window library)");
         RL.SetWindowMinSize(640, 360);
         RL.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's menus
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         _opened = true;
         foreach (var layer in _layers) layer.Open();
     }
 
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+    /// <summary>Game time has reached <paramref name="seconds"/>; while the game is paused its time stands still, so real time decides.</summary>
+    private bool Reached(double seconds) =>
+        _host.Time.GameTimeD >= seconds || (_host.Time.TimeScale == 0f && _host.Time.RealTimeD >= seconds);
 
     private void TakeScreenshots()
     {
-        if (_options.ScreenshotPath is { } path && _host.Time.GameTimeD >= _options.ScreenshotAt)
+        if (_options.ScreenshotPath is { } path && Reached(_options.ScreenshotAt))
         {
             ScreenshotSaved = SaveScreen(path);
             _closeRequested = true;

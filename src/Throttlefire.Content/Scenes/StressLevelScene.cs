@@ -28,8 +28,7 @@ public static class StressLevelScene
 
     public static void Build(GameHost host)
     {
-        var run = RunSettings.ForThisRun(WorldThemes.PracticeField);
-        TestTrackScene.Build(host, run, Vector3.Zero, 0f);
+        TestTrackScene.Build(host);
         AddPickUps(host);
         AddWalkers(host, RiderLook.First);
         AddProps(host);

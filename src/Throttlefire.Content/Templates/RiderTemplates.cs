@@ -90,8 +90,9 @@ public static class RiderTemplates
         return rider;
     }
 
-    /// <summary>The rider on its own: rig, kit and animator, standing at its root.</summary>
-    public static GameObject Create(RiderLook look) => Create(new RiderKit(look), RiderController.Create(look.Height));
+    /// <summary>The rider on its own: rig, kit and animator (the riding one unless another is given), standing at its root.</summary>
+    public static GameObject Create(RiderLook look, AnimatorController? controller = null) =>
+        Create(new RiderKit(look), controller ?? RiderController.Create(look.Height));
 
     /// <summary>
     /// A figure dressed in <paramref name="kit"/> and played by <paramref name="controller"/>. Figures
@@ -110,6 +111,9 @@ public static class RiderTemplates
         root.Add(new Animator { Controller = controller });
         return root;
     }
+
+    /// <summary>The rider standing on the post-level stand, with its happy dance ("Cute") and its tears ("Cry").</summary>
+    public static GameObject Standing(RiderLook look) => Create(look, RiderClips.CreateCharacterController(look.Height));
 
     private static float RestHipHeight(RiderLook look) => HumanoidRig.DefaultHipHeight * look.Height / HumanoidRig.DefaultHeight;
 
