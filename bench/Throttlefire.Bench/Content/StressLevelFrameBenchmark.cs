@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Throttlefire.Bench.Motorbike;
 using Throttlefire.Content;
 using Throttlefire.Engine;
 using Throttlefire.Game;
@@ -15,16 +16,11 @@ namespace Throttlefire.Bench.Content;
 [MemoryDiagnoser]
 public class StressLevelFrameBenchmark
 {
-    private const float Frame = 1f / 60f;
-    private const int ThrottleFrames = 180;
-    private const int SlideFrames = 90;
-
     private GameHost _host = null!;
-    private ScriptedInput _input = null!;
+    private SlideRide _ride = null!;
     private InterfaceSystem _interface = null!;
     private RenderWorld _world = null!;
     private readonly RenderFrame _drawn = new();
-    private int _frame;
 
     [GlobalSetup]
     public void Setup()
@@ -32,12 +28,10 @@ public class StressLevelFrameBenchmark
         ProcessValues.Reset();
         _host = new GameHost { Log = { Output = null } };
         GameContent.RegisterScenes(_host.Scenes);
-        _input = new ScriptedInput();
-        _host.GetSystem<InputSystem>().Source = _input;
+        _ride = new SlideRide(_host);
         _interface = _host.GetSystem<InterfaceSystem>();
         _world = _host.GetSystem<RenderWorld>();
         _host.Scenes.LoadNow(SceneNames.StressLevel);
-        _input.SetAxis(InputSystem.Vertical, 1f);
         for (int i = 0; i < 60 * 60; i++) RideFrame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10 * 60; i++) RideFrame();
@@ -47,13 +41,9 @@ public class StressLevelFrameBenchmark
     [Benchmark]
     public void RideFrame()
     {
-        bool sliding = _frame % (ThrottleFrames + SlideFrames) >= ThrottleFrames;
-        _input.SetAxis(InputSystem.Horizontal, sliding ? 1f : 0f);
-        _input.SetJump(sliding);
-        _host.Frame(Frame);
+        _ride.Frame(_host);
         _world.BuildFrame(Camera.Main(_host)!, 16f / 9f, _drawn);
         _interface.BuildDrawList();
-        _frame++;
     }
 
     [GlobalCleanup]
