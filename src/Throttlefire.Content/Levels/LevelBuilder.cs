@@ -36,7 +36,10 @@ public static class LevelBuilder
         host.Spawn(SkidmarkTemplate.Create());
 
         LevelPlay.Build(host, level, run, new LevelPlay.Start(bikeAt, startRotation), rig.Camera.GetComponent<Camera>()!, chase);
-        new LevelObjects(host, placer).BuildAll(layout);
+        var objects = new LevelObjects(host, placer);
+        // The walkable surface is baked once the scene is built; only where the enemies walk, so the load stays quick.
+        host.GetSystem<NavigationSystem>().Settings.Area = objects.WalkableArea(layout);
+        objects.BuildAll(layout);
     }
 
     private static void SetTheLook(GameHost host, LevelLook look)

@@ -1,3 +1,4 @@
+using Throttlefire.Game;
 using Throttlefire.Content.Templates;
 
 namespace Throttlefire.Content.Levels;
@@ -20,7 +21,66 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
         Each(layout.damageZones, DamageZone);
         Each(layout.forcePlatforms, ForcePlatform);
         Each(layout.saucers, Saucer);
+        if (layout.enemies.Length == 0) return;
+        var bolts = host.Spawn(EnemyTemplates.BoltPool()).GetComponent<ObjectPool>()!;
+        for (int i = 0; i < layout.enemies.Length; i++) Enemy(layout.enemies[i], i, bolts);
     }
+
+    /// <summary>A soldier with its route's waypoints (or generated ones), or a turret; all shoot from the level's one bolt pool.</summary>
+    public GameObject Enemy(EnemyLayout enemy, int index, ObjectPool bolts)
+    {
+        var waypoints = new Transform[enemy.route.Length];
+        for (int j = 0; j < waypoints.Length; j++)
+        {
+            var mark = new GameObject($"Enemy {index} Waypoint {j}");
+            mark.Transform.LocalPosition = placer.Pose(enemy.route[j]).Position;
+            waypoints[j] = host.Spawn(mark).Transform;
+        }
+        var orders = new EnemyOrders(bolts)
+        {
+            Waypoints = waypoints,
+            AutoWaypoints = enemy.autoWaypoints,
+            NumberOfAutoWaypoints = enemy.numberOfAutoWaypoints,
+            LengthOfPathAutoWaypoint = enemy.lengthOfPathAutoWaypoint,
+            PatrolSpeed = enemy.patrolSpeed,
+            RunSpeed = enemy.runSpeed,
+            IgnoreDistance = enemy.ignoreDistance,
+            Counted = enemy.counted,
+            MaxHealth = enemy.maxHealth,
+            ScoreValue = enemy.scoreValue,
+        };
+        var obj = enemy.type == EnemyLayout.Turret ? EnemyTemplates.Turret(orders) : EnemyTemplates.Soldier(orders);
+        return Place(obj, $"Enemy {index} ({enemy.type})", enemy);
+    }
+
+    /// <summary>
+    /// The part of the level the enemies can walk: round every enemy and waypoint, wide enough for
+    /// their generated routes, avoid moves and runs at the player. A level without enemies bakes a
+    /// speck at its start.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) WalkableArea(LevelLayout layout)
+    {
+        var start = new Vector2(layout.startPoint.position.X, layout.startPoint.position.Z);
+        if (layout.enemies.Length == 0) return (start, start);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var enemy in layout.enemies)
+        {
+            float reach = WalkableMargin + enemy.lengthOfPathAutoWaypoint;
+            Grow(placer.Pose(enemy).Position, reach);
+            foreach (var waypoint in enemy.route) Grow(placer.Pose(waypoint).Position, reach);
+        }
+        return (min, max);
+
+        void Grow(Vector3 at, float reach)
+        {
+            min = Vector2.Min(min, new Vector2(at.X - reach, at.Z - reach));
+            max = Vector2.Max(max, new Vector2(at.X + reach, at.Z + reach));
+        }
+    }
+
+    /// <summary>Room round an enemy's places for its avoid moves and a run toward a player inside its attack volume.</summary>
+    public const float WalkableMargin = EnemyTemplates.AttackRadius + 6f;
 
     public GameObject Ring(RingLayout ring, int index) => Place(PickUpTemplates.Ring(ring.scoreToAdd), $"Ring {index}", ring);
 

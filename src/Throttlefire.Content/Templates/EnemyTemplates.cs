@@ -15,6 +15,8 @@ public sealed record EnemyOrders(ObjectPool Bolts)
     public float RunSpeed { get; init; } = 5f;
     public float IgnoreDistance { get; init; } = 40f;
     public bool Counted { get; init; } = true;
+    public int MaxHealth { get; init; } = 100;
+    public int ScoreValue { get; init; } = 250;
 }
 
 /// <summary>
@@ -44,7 +46,7 @@ public static class EnemyTemplates
 
     public static GameObject Soldier(EnemyOrders orders)
     {
-        var root = Enemy("Soldier", orders.Counted, EnemyModels.SoldierHeight, radius: 0.45f);
+        var root = Enemy("Soldier", orders, EnemyModels.SoldierHeight, radius: 0.45f);
         root.Add(new RigidBody { IsKinematic = true, UseGravity = false });
         root.Add(new NavMeshAgent { Speed = orders.PatrolSpeed, Acceleration = 14f, AngularSpeed = 360f });
         root.Add(new Animator { Controller = EnemyClips.Soldier.Value });
@@ -66,7 +68,7 @@ public static class EnemyTemplates
 
     public static GameObject Turret(EnemyOrders orders)
     {
-        var root = Enemy("Turret", orders.Counted, EnemyModels.TurretHeight, radius: 0.8f);
+        var root = Enemy("Turret", orders, EnemyModels.TurretHeight, radius: 0.8f);
         var animator = root.Add(new Animator { Controller = EnemyClips.Turret.Value });
         root.Add(new TurretAnimation { animatorSpeed = TurretAnimatorSpeed, anim = animator });
         Part(root.Transform, "Base", Vector3.Zero, EnemyModels.TurretBase.Value);
@@ -112,13 +114,13 @@ public static class EnemyTemplates
     }
 
     /// <summary>The root of an enemy: its two body capsules tagged "Enemy" on the enemies' layer, where shots find its health.</summary>
-    private static GameObject Enemy(string name, bool counted, float height, float radius)
+    private static GameObject Enemy(string name, EnemyOrders orders, float height, float radius)
     {
         var root = new GameObject(name) { Tag = Tags.Enemy, Layer = PhysicsLayers.Enemies };
         var centre = new Vector3(0f, height / 2f, 0f);
         root.Add(new CapsuleCollider { Radius = radius, Height = height, Center = centre });
         root.Add(new CapsuleCollider { Radius = radius + 0.2f, Height = height + 0.2f, Center = centre });
-        root.Add(new EnemyHealth { countsTowardProgress = counted });
+        root.Add(new EnemyHealth { countsTowardProgress = orders.Counted, maxHealth = orders.MaxHealth, scoreValue = orders.ScoreValue });
         return root;
     }
 

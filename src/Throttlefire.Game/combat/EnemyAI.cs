@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Throttlefire.Game;
 
 /// <summary>
@@ -47,7 +45,8 @@ public sealed class EnemyAI : Component
     public bool attacking;
     private float attackCounter;
     public bool avoiding;
-    private readonly Wait waitForSecondsAvoid = Wait.Seconds(1f);
+    /// <summary>The wait between a decision to move and the move; the move is a delayed call, so steady fighting allocates nothing.</summary>
+    private readonly float waitForSecondsAvoid = 1f;
     private float avoidCounter;
     public int numberOfAutoWaypoints = 2;
     public int lengthOfPathAutoWaypoint = 3;
@@ -163,7 +162,7 @@ public sealed class EnemyAI : Component
         {
             avoidDestinationIsPlayer = true;
         }
-        StartSequence(AvoidAndChangePosition());
+        Invoke(nameof(AvoidAndChangePosition), waitForSecondsAvoid);
     }
 
     public bool CanShoot(Vector3 direction)
@@ -191,17 +190,16 @@ public sealed class EnemyAI : Component
     public float CalculateYDirection(float yDir) => MathF.Abs(yDir) < LevelAimBelow ? 0f : Mathx.Clamp(yDir, -MaxAimHeight, MaxAimHeight);
 
     /// <summary>A second after the decision to move, the enemy runs: away to a spot nearby, or at the player.</summary>
-    public IEnumerator AvoidAndChangePosition()
+    public void AvoidAndChangePosition()
     {
-        yield return waitForSecondsAvoid;
-        if (!attacking) yield break;
+        if (!attacking) return;
         attacking = false;
         avoiding = true;
         attackCounter = 0f;
         avoidCounter = 0f;
         anim?.ResetTrigger(ShootTrigger);
         anim?.SetBool(AvoidingParameter, true);
-        if (navAgent is null) yield break;
+        if (navAgent is null) return;
         navAgent.Speed = runSpeed;
         var destination = avoidDestinationIsPlayer && player is not null
             ? player.Position

@@ -96,6 +96,7 @@ public sealed class EnemyHealth : Component, IDamageable
         if (enemyAI is not null)
         {
             enemyAI.StopAllSequences();
+            enemyAI.CancelInvoke();
             enemyAI.Enabled = false;
             enemyAI.SetStateVariablesToFalse();
         }

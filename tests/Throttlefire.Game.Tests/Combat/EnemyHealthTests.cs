@@ -36,8 +36,8 @@ public class EnemyHealthTests
         using var rig = Rig();
         rig.PutPlayerAt(Far + new Vector3(0f, 0f, 15f));
         Assert.NotNull(rig.RunUntil(() => rig.AI.attacking, 1f));
-        rig.AI.StartSequence(rig.AI.AvoidAndChangePosition());
-        Assert.NotNull(rig.RunUntil(() => rig.AI.avoiding, 1.5f));
+        rig.AI.AvoidAndChangePosition();
+        Assert.True(rig.AI.avoiding);
         var destination = rig.Agent.Destination;
 
         rig.Health.TakeDamage(30);
