@@ -5,8 +5,8 @@ using Throttlefire.Game;
 
 namespace Throttlefire;
 
-/// <summary>A story level's run as last sampled: where it stands, the points and progress, the energy and the respawn.</summary>
-public sealed class LevelReportSection : IReportSection
+/// <summary>A story level's run as last sampled: where it stands, the points and progress, the energy, the respawn and the enemies defeated.</summary>
+public sealed class LevelReportSection(EnemyRoster enemies) : IReportSection
 {
     public const string Intro = "intro";
     public const string Playing = "playing";
@@ -17,7 +17,7 @@ public sealed class LevelReportSection : IReportSection
     private readonly List<RespawnCheckpoint> _checkpoints = [];
     private bool _seen;
     private string _state = Playing;
-    private int _runPoints, _registered, _progressObjects, _checkpointsPassed;
+    private int _runPoints, _registered, _progressObjects, _checkpointsPassed, _enemiesDefeated;
     private float _energy, _maxEnergy;
     private Vector3 _respawn;
 
@@ -42,6 +42,8 @@ public sealed class LevelReportSection : IReportSection
         _checkpointsPassed = 0;
         foreach (var checkpoint in _checkpoints)
             if (checkpoint.Passed) _checkpointsPassed++;
+        enemies.Refresh(host);
+        _enemiesDefeated = enemies.Defeated;
     }
 
     /// <summary>
@@ -76,6 +78,7 @@ public sealed class LevelReportSection : IReportSection
         json.WriteNumberValue(Math.Round(_respawn.Z, 3));
         json.WriteEndArray();
         json.WriteNumber("checkpointsPassed", _checkpointsPassed);
+        json.WriteNumber("enemiesDefeated", _enemiesDefeated);
         json.WriteEndObject();
     }
 }

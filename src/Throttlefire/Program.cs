@@ -60,7 +60,8 @@ if (!options.Headless && !DesktopRunner.HasDisplay())
 }
 
 if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-var report = new RunReport(host, [new BikeReportSection(), new LevelReportSection(), new CombatReportSection(), new SoundsReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host)]);
+var enemies = new EnemyRoster();
+var report = new RunReport(host, [new BikeReportSection(), new LevelReportSection(enemies), new EnemiesReportSection(enemies), new CombatReportSection(), new SoundsReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host)]);
 host.Scenes.LoadNow(scene);
 if (options.Headless)
 {

@@ -11,6 +11,10 @@ public sealed class EnemyAI : Component
     public const string AttackingParameter = "Attacking";
     public const string AvoidingParameter = "Avoiding";
     public const string ShootTrigger = "Shoot";
+    public const string PatrolState = "patrol";
+    public const string AttackState = "attack";
+    public const string AvoidState = "avoid";
+    public const string DefeatedState = "defeated";
 
     /// <summary>Closer than this to the end of its path, an agent counts as arrived.</summary>
     public const float ArrivedDistance = 0.2f;
@@ -57,7 +61,7 @@ public sealed class EnemyAI : Component
     public int canShootCheckObstacleMask = ~0;
 
     /// <summary>The state the run report shows: patrol, attack, avoid or defeated.</summary>
-    public string State => enemyHealth is { isDefeated: true } ? "defeated" : attacking ? "attack" : avoiding ? "avoid" : "patrol";
+    public string State => enemyHealth is { isDefeated: true } ? DefeatedState : attacking ? AttackState : avoiding ? AvoidState : PatrolState;
 
     /// <summary>The generated patrol points, in the order they are walked.</summary>
     public IReadOnlyList<Vector3> AutoWaypoints => autoWaypointsArray;
