@@ -30,7 +30,7 @@ public static class EnemyTemplates
     public const string HealthBarFrame = "Frame";
     public const string FloatingScoreName = "FloatingScore";
     public const string BoltPoolName = "EnemyBoltPool";
-    public const float AttackRadius = 24f;
+    public const float AttackRadius = 16f;
     public const float TurretAnimatorSpeed = 0.6f;
     public const float BoltSpeed = 14f;
 

@@ -78,8 +78,12 @@ public sealed class Canvas : Component
     }
 
     /// <summary>A point of canvas space on the screen, in pixels from the top left; false behind the camera.</summary>
-    internal bool CanvasToScreen(Vector2 p, out Vector2 screen)
+    internal bool CanvasToScreen(Vector2 p, out Vector2 screen) => CanvasToScreen(p, out screen, out _);
+
+    /// <summary>As above, with the point's distance in front of the camera (0 on a screen canvas, which no scenery hides).</summary>
+    internal bool CanvasToScreen(Vector2 p, out Vector2 screen, out float depth)
     {
+        depth = 0f;
         if (Mode == CanvasMode.ScreenSpace)
         {
             screen = new Vector2(_screen.X * 0.5f + p.X * ScaleFactor, _screen.Y * 0.5f - p.Y * ScaleFactor);
@@ -91,6 +95,7 @@ public sealed class Canvas : Component
         var viewport = _camera.WorldToViewport(world, Aspect);
         if (viewport.Z <= _camera.NearClip) return false;
         screen = new Vector2(viewport.X * _screen.X, viewport.Y * _screen.Y);
+        depth = viewport.Z;
         return true;
     }
 

@@ -98,6 +98,31 @@ public class LayoutTests
         Assert.Null(ui.Ui.HitTest(new Vector2(960f, 540f)));
     }
 
+    [Fact]
+    public void World_panels_are_drawn_with_their_distance_from_the_camera_so_scenery_in_front_hides_them()
+    {
+        var ui = new UiFixture();
+        var cam = new GameObject("Camera");
+        cam.Add(new Camera());
+        ui.Host.Spawn(cam);
+        var panel = new GameObject("Panel");
+        panel.Add(new Canvas { Mode = CanvasMode.WorldSpace, WorldSize = new Vector2(2f, 1f) });
+        panel.Transform.Position = new Vector3(0f, 0f, 5f);
+        ui.Host.Spawn(panel);
+        ui.Element(panel, "Bar", Vector2.Zero, new Vector2(100, 50), log: false);
+        var screen = new GameObject("Hud");
+        screen.Add(new Canvas());
+        ui.Host.Spawn(screen);
+        ui.Element(screen, "Button", Vector2.Zero, new Vector2(100, 50), log: false);
+
+        var list = ui.Ui.BuildDrawList();
+        Assert.Equal(2, list.Commands.Count);
+        var world = list.Commands.Single(c => c.InWorld);
+        for (int i = world.First; i < world.First + world.Count; i++) Assert.Equal(5f, list.Vertices[i].Depth, 3);
+        var flat = list.Commands.Single(c => !c.InWorld);
+        for (int i = flat.First; i < flat.First + flat.Count; i++) Assert.Equal(0f, list.Vertices[i].Depth);
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
