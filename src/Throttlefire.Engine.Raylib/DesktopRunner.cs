@@ -7,7 +7,7 @@ namespace Throttlefire.Engine.Raylib;
 
 /// <summary>
 /// Runs a <see cref="GameHost"/> in a native window: one host frame per window frame, drawn by the
-/// registered layers. F11 toggles fullscreen, F12 saves a screenshot into the data folder.
+/// registered layers. F12 saves a screenshot into the data folder.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -26,10 +26,35 @@ public sealed class DesktopRunner : IDisposable
         _options = options;
     }
 
-    /// <summary>True when a window can be opened here; without a display the native layer would crash.</summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Why no window can be opened here, or null when one can. The window library crashes the process
+    /// when it finds no display, so the display is tried first: this build speaks X11 only.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display is set (DISPLAY is empty)"
+                : "only WAYLAND_DISPLAY is set, and the window needs an X display (DISPLAY, e.g. through XWayland)";
+        try
+        {
+            IntPtr connection = XOpenDisplay(null);
+            if (connection == IntPtr.Zero) return $"the display '{MessageText.Quote(display)}' cannot be reached";
+            XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the X11 library (libX11) is not installed";
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string? name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     public void AddLayer(IDesktopLayer layer)
     {
@@ -41,6 +66,9 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>How many different colours the last saved screenshot held (a blank window has one).</summary>
     public int LastScreenshotColours { get; private set; }
 
+    /// <summary>True once the screenshot asked for in the options has been written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
     /// <summary>Ends the loop after the current frame (the game's "quit").</summary>
     public void RequestClose() => _closeRequested = true;
 
@@ -49,7 +77,6 @@ public sealed class DesktopRunner : IDisposable
         Open();
         while (!_closeRequested && !_host.QuitRequested && !RL.WindowShouldClose())
         {
-            if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
             foreach (var layer in _layers) layer.BeforeFrame(dt);
             _host.Frame(dt);
@@ -62,7 +89,7 @@ public sealed class DesktopRunner : IDisposable
 
             foreach (var layer in _layers) layer.AfterFrame();
             afterFrame?.Invoke();
-            if (_options.Seconds > 0 && _host.Time.GameTimeD >= _options.Seconds) _closeRequested = true;
+            if (_options.Seconds > 0 && Reached(_options.Seconds)) _closeRequested = true;
         }
     }
 
@@ -71,20 +98,23 @@ public sealed class DesktopRunner : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (see the lines above from the window library)");
         RL.SetWindowMinSize(640, 360);
         RL.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's menus
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         _opened = true;
         foreach (var layer in _layers) layer.Open();
     }
 
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+    /// <summary>Game time has reached <paramref name="seconds"/>; while the game is paused its time stands still, so real time decides.</summary>
+    private bool Reached(double seconds) =>
+        _host.Time.GameTimeD >= seconds || (_host.Time.TimeScale == 0f && _host.Time.RealTimeD >= seconds);
 
     private void TakeScreenshots()
     {
-        if (_options.ScreenshotPath is { } path && _host.Time.GameTimeD >= _options.ScreenshotAt)
+        if (_options.ScreenshotPath is { } path && Reached(_options.ScreenshotAt))
         {
-            SaveScreen(path);
+            ScreenshotSaved = SaveScreen(path);
             _closeRequested = true;
         }
         if (RL.IsKeyPressed(KeyboardKey.F12))
@@ -95,24 +125,32 @@ public sealed class DesktopRunner : IDisposable
         }
     }
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG at exactly this path.</summary>
-    private void SaveScreen(string path)
+    /// <summary>Writes what has been drawn so far this frame to a PNG at exactly this path, whole or not at all.</summary>
+    private bool SaveScreen(string path)
     {
+        string temp = "";
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            string full = Path.GetFullPath(path);
+            string? folder = Path.GetDirectoryName(full);
             if (folder is not null) Directory.CreateDirectory(folder);
+            temp = OutputFile.TemporaryBeside(full);
             Rlgl.DrawRenderBatchActive();
             var image = RL.LoadImageFromScreen();
             LastScreenshotColours = CountColours(image);
-            bool ok = RL.ExportImage(image, path);
+            bool ok = RL.ExportImage(image, temp);
             RL.UnloadImage(image);
+            if (ok) File.Move(temp, full, overwrite: true);
+            else OutputFile.TryDelete(temp);
             if (ok) _host.Log.Info($"Screenshot saved to {path}");
             else _host.Log.Error($"Could not save a screenshot to {path}");
+            return ok;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            if (temp.Length > 0) OutputFile.TryDelete(temp);
             _host.Log.Error($"Could not save a screenshot to {path}: {e.Message}");
+            return false;
         }
     }
 

@@ -4,13 +4,9 @@ using Throttlefire.Engine;
 namespace Throttlefire;
 
 /// <summary>What the game's ad network was asked and did: every request's extras in order, shows, closes and failed loads.</summary>
-public sealed class AdsReportSection(GameHost host) : IReportSection
+public sealed class AdsReportSection(GameHost host) : EndOfRunSection("ads")
 {
-    public string Name => "ads";
-
-    public void Sample(GameHost host, double gameTime) { }
-
-    public void Write(Utf8JsonWriter json)
+    public override void Write(Utf8JsonWriter json)
     {
         json.WriteStartObject();
         if (host.Ads is HouseAdSdk sdk)

@@ -4,13 +4,9 @@ using Throttlefire.Engine;
 namespace Throttlefire;
 
 /// <summary>The buttons a player could press when the run ended: object name and caption.</summary>
-public sealed class ButtonsReportSection(GameHost host) : IReportSection
+public sealed class ButtonsReportSection(GameHost host) : EndOfRunSection("buttons")
 {
-    public string Name => "buttons";
-
-    public void Sample(GameHost host, double gameTime) { }
-
-    public void Write(Utf8JsonWriter json)
+    public override void Write(Utf8JsonWriter json)
     {
         var ui = host.GetSystem<InterfaceSystem>();
         ui.Layout();

@@ -4,27 +4,30 @@ using Throttlefire.Game;
 
 namespace Throttlefire;
 
-/// <summary>The player's weapons as last sampled: the level, shots per weapon, hits and the size of every pool.</summary>
-public sealed class CombatReportSection : IReportSection
+/// <summary>The player's weapons at the end of the run: the level, shots per weapon, hits and the size of every pool.</summary>
+public sealed class CombatReportSection(GameHost host) : EndOfRunSection("combat")
 {
-    private readonly int[] _shots = new int[PlayerShooting.MaxWeaponLevel];
-    private readonly List<ObjectPool> _found = [];
-    private readonly List<(string Name, int Copies)> _pools = [];
-    private int _weaponLevel;
-    private int _hits;
-
-    public string Name => "combat";
-
-    public void Sample(GameHost host, double gameTime)
+    public override void Write(Utf8JsonWriter json)
     {
-        if (host.FindWithTag(Tags.Player)?.GetComponent<PlayerShooting>() is not { } shooting) return;
-        _weaponLevel = shooting.WeaponLevel;
-        for (int i = 0; i < _shots.Length; i++) _shots[i] = shooting.Volleys(i);
-        _hits = Hits(shooting.projectileObjectPool) + Hits(shooting.projectileLevel2ObjectPool) + Hits(shooting.projectileLevel3ObjectPool);
-        _found.Clear();
-        host.FindObjectsOfType(_found);
-        _pools.Clear();
-        foreach (var pool in _found) _pools.Add((pool.Name, pool.pooledObjects.Count));
+        var shooting = host.FindWithTag(Tags.Player)?.GetComponent<PlayerShooting>();
+        json.WriteStartObject();
+        json.WriteNumber("weaponLevel", shooting?.WeaponLevel ?? 0);
+        json.WriteStartArray("shots");
+        for (int weapon = 0; weapon < PlayerShooting.MaxWeaponLevel; weapon++) json.WriteNumberValue(shooting?.Volleys(weapon) ?? 0);
+        json.WriteEndArray();
+        json.WriteNumber("hits", Hits(shooting?.projectileObjectPool) + Hits(shooting?.projectileLevel2ObjectPool) + Hits(shooting?.projectileLevel3ObjectPool));
+        json.WriteStartArray("pools");
+        var pools = new List<ObjectPool>();
+        host.FindObjectsOfType(pools);
+        foreach (var pool in pools)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", pool.Name);
+            json.WriteNumber("copies", pool.pooledObjects.Count);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     /// <summary>Flights from one pool that damaged something.</summary>
@@ -34,25 +37,5 @@ public sealed class CombatReportSection : IReportSection
         int hits = 0;
         foreach (var copy in pool.pooledObjects) hits += copy.GetComponent<PlayerProjectile>()?.Hits ?? 0;
         return hits;
-    }
-
-    public void Write(Utf8JsonWriter json)
-    {
-        json.WriteStartObject();
-        json.WriteNumber("weaponLevel", _weaponLevel);
-        json.WriteStartArray("shots");
-        foreach (int shots in _shots) json.WriteNumberValue(shots);
-        json.WriteEndArray();
-        json.WriteNumber("hits", _hits);
-        json.WriteStartArray("pools");
-        foreach (var (name, copies) in _pools)
-        {
-            json.WriteStartObject();
-            json.WriteString("name", name);
-            json.WriteNumber("copies", copies);
-            json.WriteEndObject();
-        }
-        json.WriteEndArray();
-        json.WriteEndObject();
     }
 }

@@ -8,21 +8,24 @@ public sealed class LaunchOptions
 {
     public const string Usage = """
         Usage: Throttlefire [options]
-          --scene NAME          start in this scene (see the list printed for an unknown name)
+          --scene NAME          start in this scene instead of the consent check (see the list printed
+                                for an unknown name)
           --data-dir DIR        keep progress in DIR instead of $XDG_DATA_HOME/throttlefire
           --seed N              seed of the random source (default 0)
           --character N         ride as character N, as character select sets it: 1 the second rider,
                                 any other number the first (default 1)
-          --size WxH            window size, e.g. 1600x900 (default: the size last used, else 1280x720)
-          --fullscreen          start in fullscreen
+          --size WxH            window size for this run, e.g. 1600x900 (default: the settings file's)
+          --fullscreen          fullscreen for this run
           --touch               ride with the on-screen controls (touch or mouse) instead of the keyboard
           --headless            no window: run --seconds of game time as fast as possible
-          --seconds S           game seconds to run, then quit (headless default 10)
+          --seconds S           game seconds to run, then quit (headless default 10; real seconds while paused)
           --screenshot FILE     save a PNG of the window at game time --at, then quit
-          --at S                game time of the screenshot (default 2)
+          --at S                game time of the screenshot (default 2; real time while paused)
           --report FILE|-       write a JSON report of the run at exit ('-' for standard output)
-          --input-script FILE   play input from FILE: lines 'TIME NAME VALUE', e.g. '0.5 Vertical 1',
-                                '3 key:LeftShift 1', '1.2 button:Jump 1', '2 pointer:1 960,540,1'
+          --input-script FILE   play input from FILE: lines 'TIME NAME VALUE' in game seconds, e.g.
+                                '0.5 Vertical 1', '3 key:LeftShift 1', '1.2 button:Jump 1',
+                                '2 pointer:1 960,540,1'
+          --record FILE         write what the player does in the window as an input script, at exit
           --level FILE          play the level file FILE (checked first; a refused file exits with code 2)
           --check-levels [PATH] check every shipped level file, or the level file or folder PATH, one line
                                 per file, and quit: exit code 0 only when all pass
@@ -46,6 +49,7 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public float ScreenshotAt { get; private set; } = 2f;
     public string? ReportPath { get; private set; }
+    public string? RecordPath { get; private set; }
     /// <summary>The input script, already read and checked.</summary>
     public ScriptedInput? InputScript { get; private set; }
     public bool Help { get; private set; }
@@ -68,11 +72,18 @@ public sealed class LaunchOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // A value never starts with "--": a forgotten one must not swallow the next option.
             string? Value()
             {
-                if (i + 1 >= args.Count) return null;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
+            string Path() => Value() switch
+            {
+                null => throw Missing(arg),
+                "" => throw new FormatException($"{arg} needs a file or folder name, not an empty one."),
+                var v => v,
+            };
             switch (arg)
             {
                 case "--help" or "-h": o.Help = true; break;
@@ -90,16 +101,19 @@ public sealed class LaunchOptions
                     o.Scene = Value() ?? throw Missing(arg);
                     break;
                 case "--data-dir":
-                    o.DataDir = Value() ?? throw Missing(arg);
+                    o.DataDir = Path();
                     break;
                 case "--input-script":
-                    o.InputScript = ReadInputScript(Value() ?? throw Missing(arg));
+                    o.InputScript = ScriptedInput.Parse(FileChecks.ReadScript(Path()), args[i]);
+                    break;
+                case "--record":
+                    o.RecordPath = Path();
                     break;
                 case "--report":
-                    o.ReportPath = Value() ?? throw Missing(arg);
+                    o.ReportPath = Path();
                     break;
                 case "--screenshot":
-                    o.ScreenshotPath = Value() ?? throw Missing(arg);
+                    o.ScreenshotPath = Path();
                     break;
                 case "--seed":
                     o.Seed = WholeNumber(Value(), arg);
@@ -118,26 +132,26 @@ public sealed class LaunchOptions
                     o.SizeGiven = true;
                     break;
                 default:
-                    return (null, $"Unknown option '{arg}'.");
+                    return (null, $"Unknown option '{MessageText.Quote(arg)}'.");
             }
         }
         return (o, null);
     }
 
-    private static ScriptedInput ReadInputScript(string path)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new FormatException($"--input-script: cannot read '{path}': {e.Message}");
-        }
-        return ScriptedInput.Parse(text, path);
-    }
-
-    private static FormatException Missing(string option) => new($"{option} needs a value.");
+    private static FormatException Missing(string option) => new($"{option} needs a value (a value never starts with '--').");
 
     private static FormatException Bad(string option, string what) => new($"{option} takes {what}.");
+
+    /// <summary>What the options ask for that cannot be done together; null when they fit.</summary>
+    public string? Conflict()
+    {
+        if (Headless && ScreenshotPath is not null) return "--screenshot needs the window: it cannot be used with --headless.";
+        if (LevelFile is not null && Scene is not null) return "--level and --scene both say what to play: give one of them.";
+        if (Headless && RecordPath is not null) return "--record writes what a player does in the window: it cannot be used with --headless.";
+        if (ScreenshotPath is not null && Seconds is { } s && ScreenshotAt > s)
+            return $"--at {ScreenshotAt.ToString(CultureInfo.InvariantCulture)} is after the run ends (--seconds {s.ToString(CultureInfo.InvariantCulture)}): the screenshot would never be taken.";
+        return null;
+    }
 
     private static int WholeNumber(string? text, string option) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw Bad(option, "a whole number");

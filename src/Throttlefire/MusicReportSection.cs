@@ -5,13 +5,9 @@ using Throttlefire.Game;
 namespace Throttlefire;
 
 /// <summary>The music at the end of the run: the track playing (or null) and the player's switch.</summary>
-public sealed class MusicReportSection(GameHost host) : IReportSection
+public sealed class MusicReportSection(GameHost host) : EndOfRunSection("music")
 {
-    public string Name => "music";
-
-    public void Sample(GameHost host, double gameTime) { }
-
-    public void Write(Utf8JsonWriter json)
+    public override void Write(Utf8JsonWriter json)
     {
         json.WriteStartObject();
         string? playing = null;

@@ -8,6 +8,7 @@ using Throttlefire.Engine.Raylib.Platform;
 using Throttlefire.Engine.Raylib.Rendering;
 using Throttlefire.Game;
 
+UserOutput.Claim();
 var (options, error) = LaunchOptions.Parse(args);
 if (options is null)
 {
@@ -19,6 +20,29 @@ if (options.Help)
 {
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
+}
+if (options.Conflict() is { } conflict)
+{
+    Console.Error.WriteLine(conflict);
+    return 2;
+}
+
+string dataFolder;
+try { dataFolder = StoreLocation.DataFolder(options.DataDir); }
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+// Every file the run will write is checked now: a bad path must not cost the whole run.
+foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--record", options.RecordPath) })
+{
+    if (path is null || (option == "--report" && path == "-")) continue;
+    if (FileChecks.OutputProblem(path, dataFolder) is { } problem)
+    {
+        Console.Error.WriteLine($"{option}: cannot write '{MessageText.Quote(path)}': {problem}.");
+        return 2;
+    }
 }
 
 if (options.CheckLevels)
@@ -35,11 +59,11 @@ if (options.LevelFile is not null && levelFile.Level is null)
 }
 
 ProcessValues.Reset();
-if (options.Touch) ControlSettings.Mode = ControlMode.touch;
-if (options.Character is { } character) SelectedCharacter.characterID = character;
 var host = new GameHost(seed: options.Seed);
-var dataFolder = StoreLocation.DataFolder(options.DataDir);
-host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
+string settingsPath = SettingsFile.DefaultPath();
+host.Settings.Apply(SettingsFile.Load(settingsPath, host.Log.Warning));
+if (options.Touch || host.Settings.Current.TouchControls) ControlSettings.Mode = ControlMode.touch;
+if (options.Character is { } character) SelectedCharacter.characterID = character;
 GameContent.RegisterScenes(host.Scenes);
 host.Ads = HouseAds.CreateSdk(host);
 GameContent.PrepareInBackground();
@@ -48,39 +72,67 @@ if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneNa
 string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;
 if (!host.Scenes.Contains(scene))
 {
-    Console.Error.WriteLine($"There is no scene named '{scene}'. The scenes are:");
+    Console.Error.WriteLine($"There is no scene named '{MessageText.Quote(scene)}'. The scenes are:");
     foreach (var name in host.Scenes.Names) Console.Error.WriteLine("  " + name);
     return 2;
 }
 
-if (!options.Headless && !DesktopRunner.HasDisplay())
+if (!options.Headless && DesktopRunner.DisplayProblem() is { } noDisplay)
 {
-    Console.Error.WriteLine("Throttlefire needs a display to open its window: run it on a desktop, under xvfb-run, or with --headless.");
+    Console.Error.WriteLine($"Throttlefire needs a display to open its window, and {noDisplay}: run it on a desktop, under xvfb-run, or with --headless.");
     return 1;
 }
 
-if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-var enemies = new EnemyRoster();
-var report = new RunReport(host, [new BikeReportSection(), new LevelReportSection(enemies), new EnemiesReportSection(enemies), new CombatReportSection(), new SoundsReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host)]);
-host.Scenes.LoadNow(scene);
-if (options.Headless)
+host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
+try
 {
-    host.GetSystem<InputSystem>().Source = options.InputScript;
-    const float frame = 1f / 60f;
-    while (host.Time.GameTimeD < (options.Seconds ?? 10f) - 1e-9 && !host.QuitRequested)
-    {
-        host.Frame(frame);
-        report.AfterFrame();
-    }
+    return Run(host, options, scene, dataFolder, settingsPath);
 }
-else
+finally
 {
-    var windowSize = WindowSizeMemory.Open(host.Log.Warning);
+    (host.Store as IDisposable)?.Dispose();
+}
+
+static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath)
+{
+    if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
+    var enemies = new EnemyRoster();
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection() };
+    var report = new RunReport(host, sections);
+    long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
+    host.Scenes.LoadNow(scene);
+    report.Add("sceneLoadMs", (long)System.Diagnostics.Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
+    bool outputsWritten = true;
+    if (options.Headless)
+    {
+        host.GetSystem<InputSystem>().Source = options.InputScript;
+        const float frame = 1f / 60f;
+        double seconds = (options.Seconds ?? 10f) - 1e-9;
+        // A paused level's game time stands still: real time ends the run then.
+        while (host.Time.GameTimeD < seconds && !(host.Time.TimeScale == 0f && host.Time.RealTimeD >= seconds) && !host.QuitRequested)
+        {
+            host.Frame(frame);
+            report.AfterFrame();
+        }
+    }
+    else
+    {
+        var (opened, written) = RunWindowed(host, options, dataFolder, settingsPath, report, sections);
+        if (!opened) return 1;
+        outputsWritten = written;
+    }
+    return Write(options.ReportPath, "the report", report.Write) && outputsWritten ? 0 : 1;
+}
+
+/// <summary>Whether the window opened, and whether the screenshot and recording asked for were written.</summary>
+static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, string dataFolder, string settingsPath, RunReport report, List<IReportSection> sections)
+{
+    var settings = host.Settings.Current;
     var desktop = new DesktopOptions
     {
-        Width = options.SizeGiven ? options.Width : windowSize.Loaded.Width,
-        Height = options.SizeGiven ? options.Height : windowSize.Loaded.Height,
-        Fullscreen = options.Fullscreen,
+        Width = options.SizeGiven ? options.Width : settings.Width,
+        Height = options.SizeGiven ? options.Height : settings.Height,
+        Fullscreen = options.Fullscreen || settings.Fullscreen,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAt = options.ScreenshotAt,
         Seconds = options.Seconds ?? 0f,
@@ -89,17 +141,54 @@ else
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
     var world = new WorldRenderer(host);
+    var window = new WindowReportSection(world.Stats);
+    sections.Add(window);
+    runner.AddLayer(window);
     runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
     runner.AddLayer(new FrameRateOverlay(world.Stats));
     runner.AddLayer(new PhysicsOverlayKey(host));
-    runner.AddLayer(windowSize);
+    runner.AddLayer(new SettingsWindow(host, settingsPath, host.Log.Warning));
     runner.AddLayer(new RaylibAudio(host));
-    runner.Run(report.AfterFrame);
-    if (options.ScreenshotPath is not null) report.Add("screenshotColours", runner.LastScreenshotColours);
+    var recorder = options.RecordPath is null ? null : new InputRecorder { ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize };
+    host.GetSystem<InputSystem>().Recorder = recorder;
+    try
+    {
+        runner.Run(report.AfterFrame);
+    }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine($"Throttlefire could not start its window: {e.Message}.");
+        return (false, false);
+    }
+    bool written = true;
+    if (options.ScreenshotPath is not null)
+    {
+        report.Add("screenshotColours", runner.LastScreenshotColours);
+        if (!runner.ScreenshotSaved)
+        {
+            Console.Error.WriteLine($"--screenshot: no screenshot was saved to '{MessageText.Quote(options.ScreenshotPath)}' (the window closed first, or writing failed).");
+            written = false;
+        }
+    }
+    if (recorder is not null && !Write(options.RecordPath, "the recorded input", path => OutputFile.Write(path, s => s.Write(System.Text.Encoding.UTF8.GetBytes(recorder.Text)))))
+        written = false;
+    return (true, written);
 }
 
-if (options.ReportPath is not null) report.Write(options.ReportPath);
-(host.Store as IDisposable)?.Dispose();
-return 0;
+// An output that fails at the end is reported in one line; the rest of the run's results still stand.
+static bool Write(string? path, string what, Action<string> write)
+{
+    if (path is null) return true;
+    try
+    {
+        write(path);
+        return true;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Could not write {what} to '{MessageText.Quote(path)}': {e.Message}");
+        return false;
+    }
+}

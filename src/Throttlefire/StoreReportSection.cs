@@ -4,13 +4,9 @@ using Throttlefire.Engine;
 namespace Throttlefire;
 
 /// <summary>Every stored key and its value when the run ended.</summary>
-public sealed class StoreReportSection(GameHost host) : IReportSection
+public sealed class StoreReportSection(GameHost host) : EndOfRunSection("store")
 {
-    public string Name => "store";
-
-    public void Sample(GameHost host, double gameTime) { }
-
-    public void Write(Utf8JsonWriter json)
+    public override void Write(Utf8JsonWriter json)
     {
         json.WriteStartObject();
         foreach (var (key, value) in host.Store.Entries())

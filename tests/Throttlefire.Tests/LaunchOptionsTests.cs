@@ -52,10 +52,30 @@ public class LaunchOptionsTests
     [InlineData("--seed takes a whole number", "--seed", "1.5")]
     [InlineData("--size takes a size", "--size", "100x100")]
     [InlineData("--size takes a size", "--size", "wide")]
+    [InlineData("--report needs a value", "--report", "--headless")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--data-dir needs a file or folder name, not an empty one", "--data-dir", "")]
+    [InlineData("--screenshot needs a file or folder name, not an empty one", "--screenshot", "")]
+    [InlineData("--record needs a value", "--record")]
+    [InlineData("--input-script: '/dev/zero' is a device, not a regular file", "--input-script", "/dev/zero")]
+    [InlineData("--input-script: '/tmp' is a folder, not a regular file", "--input-script", "/tmp")]
+    [InlineData("Unknown option '--\\x1B[2J'", "--\u001b[2J")]
     public void Bad_input_is_refused_with_a_message_naming_it(string message, params string[] args)
     {
         var (o, error) = LaunchOptions.Parse(args);
         Assert.Null(o);
         Assert.StartsWith(message, error);
+    }
+
+    [Theory]
+    [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--record writes what a player does in the window", "--headless", "--record", "ride.txt")]
+    [InlineData("--at 5 is after the run ends (--seconds 1)", "--screenshot", "a.png", "--at", "5", "--seconds", "1")]
+    [InlineData("--level and --scene both say what to play", "--level", "mine.json", "--scene", "TestTrack")]
+    public void Options_that_cannot_work_together_are_refused_before_the_run(string message, params string[] args)
+    {
+        var (o, error) = LaunchOptions.Parse(args);
+        Assert.Null(error);
+        Assert.StartsWith(message, o!.Conflict());
     }
 }

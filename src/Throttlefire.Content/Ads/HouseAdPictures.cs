@@ -11,19 +11,14 @@ internal static class HouseAdPictures
 {
     public const int Width = 640;
     public const int Height = 300;
-    private const float Aspect = Width / (float)Height;
 
-    private static readonly Lazy<UiTexture> TimeAttackPicture = new(() => Paint("time attack ad", TimeAttackScene));
-    private static readonly Lazy<UiTexture> IslandsPicture = new(() => Paint("islands ad", IslandsScene));
-    private static readonly Lazy<UiTexture> TransportPicture = new(() => Paint("transport ad", TransportScene));
+    private static readonly Lazy<UiTexture> TimeAttackPicture = new(() => Wide(Width, Height, "time attack ad", TimeAttackScene));
+    private static readonly Lazy<UiTexture> IslandsPicture = new(() => Wide(Width, Height, "islands ad", IslandsScene));
+    private static readonly Lazy<UiTexture> TransportPicture = new(() => Wide(Width, Height, "transport ad", TransportScene));
 
     public static UiTexture TimeAttack => TimeAttackPicture.Value;
     public static UiTexture Islands => IslandsPicture.Value;
     public static UiTexture Transport => TransportPicture.Value;
-
-    /// <summary>Paints with p in [0, aspect] × [0, 1], y up, and the size of a pixel in those units.</summary>
-    private static UiTexture Paint(string name, Func<Vector2, float, Color> scene) =>
-        UiTexture.Paint(Width, Height, (u, v) => scene(new Vector2(u * Aspect, 1f - v), 1f / Height), name);
 
     private static Color Sky(Vector2 p, Color horizon, Color top) => Color.Lerp(horizon, top, Mathx.Clamp01((p.Y - 0.35f) / 0.65f));
 
@@ -45,10 +40,10 @@ internal static class HouseAdPictures
         c = Over(c, Color.FromBytes(255, 200, 40), Cover(Box(p, new Vector2(1.22f, 0.66f), new Vector2(0.5f, 0.06f)), px));
         c = Checks(c, p, px, new Vector2(1.22f, 0.66f), new Vector2(0.46f, 0.035f), 0.035f);
         foreach (float x in Flags)
-            c = Over(c, FlagColor(x), Cover(Convex(p, [new(x - 0.04f, 0.86f), new(x + 0.04f, 0.86f), new(x, 0.8f)]), px));
+            c = Over(c, FlagColor(x), Cover(Convex(p, [new(x - 0.04f, 0.86f), new(x, 0.8f), new(x + 0.04f, 0.86f)]), px));
         c = Over(c, Color.FromBytes(60, 60, 60), Cover(MathF.Abs(p.Y - 0.86f - 0.01f * MathF.Sin(p.X * 9f)) - 0.004f, px));
         c = Clock(c, p, px, new Vector2(0.35f, 0.72f), 0.16f);
-        return Motorbike(c, p, px, new Vector2(1.12f, 0.12f), 0.16f, Color.FromBytes(210, 40, 40));
+        return Motorbike(c, p, px, new Vector2(1.3f, 0.04f), 0.2f, Color.FromBytes(210, 40, 40));
     }
 
     private static readonly float[] Flags = [0.15f, 0.35f, 0.55f, 1.9f, 2.1f];
@@ -74,7 +69,7 @@ internal static class HouseAdPictures
             c = Over(c, Color.FromBytes(110, 70, 40), Cover(Box(p, new Vector2(x, 0.36f), new Vector2(0.008f, 0.05f)), px));
         c = Palm(c, p, px, new Vector2(0.3f, 0.4f), 0.32f);
         c = Palm(c, p, px, new Vector2(1.88f, 0.43f), 0.26f);
-        return Motorbike(c, p, px, new Vector2(1.02f, 0.42f), 0.09f, Color.FromBytes(30, 160, 150));
+        return Motorbike(c, p, px, new Vector2(1.02f, 0.414f), 0.12f, Color.FromBytes(30, 160, 150));
     }
 
     private static Color Island(Color c, Vector2 p, float px, Vector2 centre, float halfWidth)
@@ -127,30 +122,44 @@ internal static class HouseAdPictures
     }
 
     /// <summary>
-    /// A side view of the motorbike and its rider, facing right, standing on <paramref name="ground"/>;
-    /// as a <paramref name="silhouette"/> every part takes the one dark colour.
+    /// A side view of the motorbike and its rider, facing right, standing on <paramref name="ground"/>,
+    /// <paramref name="size"/> about a wheel's diameter and a half; as a <paramref name="silhouette"/>
+    /// every part takes the one dark colour.
     /// </summary>
     internal static Color Motorbike(Color c, Vector2 p, float px, Vector2 ground, float size, Color paint, bool silhouette = false)
     {
-        var dark = silhouette ? Color.FromBytes(10, 8, 12) : Color.FromBytes(25, 25, 30);
+        var dark = silhouette ? Color.FromBytes(10, 8, 12) : Color.FromBytes(28, 28, 34);
         Color Part(Color colour) => silhouette ? dark : colour;
-        var rear = ground + new Vector2(-size * 0.7f, size * 0.32f);
-        var front = ground + new Vector2(size * 0.75f, size * 0.32f);
-        foreach (var wheel in (ReadOnlySpan<Vector2>)[rear, front])
+        var q = (p - ground) / size;
+        float pq = px / size;
+        float Cov(float d) => Cover(d, pq);
+
+        foreach (var wheel in (ReadOnlySpan<Vector2>)[new(-0.72f, 0.32f), new(0.78f, 0.32f)])
         {
-            c = Over(c, dark, Cover(Circle(p, wheel, size * 0.32f), px));
-            c = Over(c, Part(Color.FromBytes(190, 190, 200)), Cover(Ring(p - wheel, size * 0.12f, size * 0.16f), px));
+            c = Over(c, dark, Cov(Circle(q, wheel, 0.32f)));
+            c = Over(c, Part(Color.FromBytes(170, 172, 184)), Cov(Ring(q - wheel, 0.13f, 0.18f)));
         }
-        c = Over(c, Part(paint), Cover(Convex(p, [rear + new Vector2(0f, size * 0.2f), front + new Vector2(-size * 0.35f, size * 0.3f), ground + new Vector2(size * 0.45f, size * 0.95f), ground + new Vector2(-size * 0.55f, size * 0.85f)]), px));
-        c = Over(c, dark, Cover(Segment(p, front, ground + new Vector2(size * 0.48f, size * 1.05f), size * 0.05f), px));
-        // The rider, crouched over the tank.
-        var hip = ground + new Vector2(-size * 0.25f, size * 1.0f);
-        var shoulder = ground + new Vector2(size * 0.2f, size * 1.45f);
-        c = Over(c, Part(Color.FromBytes(240, 240, 240)), Cover(Segment(p, hip, shoulder, size * 0.13f), px));
-        c = Over(c, dark, Cover(Segment(p, hip, ground + new Vector2(size * 0.05f, size * 0.55f), size * 0.08f), px));
-        c = Over(c, dark, Cover(Segment(p, shoulder, ground + new Vector2(size * 0.48f, size * 1.08f), size * 0.06f), px));
-        c = Over(c, Part(paint), Cover(Circle(p, shoulder + new Vector2(size * 0.12f, size * 0.22f), size * 0.16f), px));
-        return Over(c, Part(Color.FromBytes(40, 60, 90)), Cover(Circle(p, shoulder + new Vector2(size * 0.2f, size * 0.22f), size * 0.08f), px));
+        c = Over(c, Part(Color.FromBytes(80, 80, 90)), Cov(Segment(q, new Vector2(-0.72f, 0.32f), new Vector2(-0.1f, 0.44f), 0.05f)));
+        c = Over(c, Part(Color.FromBytes(70, 72, 80)), Cov(Box(q, new Vector2(0f, 0.5f), new Vector2(0.17f, 0.12f))));
+        c = Over(c, Part(Color.FromBytes(150, 150, 160)), Cov(Segment(q, new Vector2(-0.05f, 0.42f), new Vector2(-0.85f, 0.52f), 0.045f)));
+        c = Over(c, Part(Color.FromBytes(120, 122, 130)), Cov(Segment(q, new Vector2(0.78f, 0.32f), new Vector2(0.5f, 0.98f), 0.045f)));
+        c = Over(c, dark, Cov(Segment(q, new Vector2(0.5f, 0.98f), new Vector2(0.36f, 1.06f), 0.035f)));
+        c = Over(c, Part(paint), Cov(Convex(q, [new(-0.15f, 0.6f), new(0.38f, 0.64f), new(0.52f, 0.86f), new(0.05f, 0.92f), new(-0.2f, 0.8f)])));
+        c = Over(c, dark, Cov(Convex(q, [new(-0.78f, 0.74f), new(-0.12f, 0.74f), new(-0.12f, 0.84f), new(-0.72f, 0.85f)])));
+        c = Over(c, Part(paint), Cov(Segment(q, new Vector2(-0.78f, 0.74f), new Vector2(-1.02f, 0.66f), 0.04f)));
+        c = Over(c, Part(paint), Cov(Segment(q, new Vector2(0.62f, 0.7f), new Vector2(0.96f, 0.66f), 0.035f)));
+
+        // The rider, crouched over the tank: leg to the peg, back to the shoulders, arm to the bar, helmet.
+        var hip = new Vector2(-0.38f, 0.96f);
+        var knee = new Vector2(0.1f, 0.84f);
+        var shoulder = new Vector2(0.08f, 1.38f);
+        var suit = Part(Color.FromBytes(235, 235, 240));
+        c = Over(c, dark, Cov(MathF.Min(Segment(q, hip, knee, 0.1f), Segment(q, knee, new Vector2(-0.06f, 0.5f), 0.08f))));
+        c = Over(c, suit, Cov(Segment(q, hip, shoulder, 0.14f)));
+        c = Over(c, suit, Cov(MathF.Min(Segment(q, shoulder, new Vector2(0.3f, 1.12f), 0.07f), Segment(q, new Vector2(0.3f, 1.12f), new Vector2(0.4f, 1.05f), 0.06f))));
+        var head = shoulder + new Vector2(0.14f, 0.2f);
+        c = Over(c, Part(paint), Cov(Circle(q, head, 0.17f)));
+        return Over(c, Part(Color.FromBytes(40, 60, 90)), Cov(Box(q, head + new Vector2(0.09f, 0.02f), new Vector2(0.08f, 0.05f))));
     }
 
     private static Color Clock(Color c, Vector2 p, float px, Vector2 centre, float radius)

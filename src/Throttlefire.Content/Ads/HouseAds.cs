@@ -13,10 +13,9 @@ public static class HouseAds
     /// <summary>Above every canvas a scene makes.</summary>
     public const int SortOrder = 30000;
 
-    private static readonly Color Backdrop = new(0.02f, 0.02f, 0.04f, 0.92f);
+    private static readonly Color Backdrop = Color.FromBytes(8, 8, 12);
     private static readonly Color Card = Color.FromBytes(24, 26, 36);
     private static readonly Color Accent = Color.FromBytes(255, 170, 40);
-    private static readonly Color Caption = UiTheme.Standard.Caption;
     private static readonly Color CloseColour = Color.FromBytes(60, 64, 82);
 
     private sealed record HouseAd(string Title, string Line, Func<UiTexture> Picture);
@@ -51,7 +50,7 @@ public static class HouseAds
 
         var card = Element(root.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1320f, 860f));
         Picture(card, null, Card, cornerRadius: 30f);
-        Picture(Element(card.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1240f, 581f)), ad.Picture(), Color.White, cornerRadius: 18f);
+        Picture(Element(card.Transform, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(1240f, 560f)), ad.Picture(), Color.White, cornerRadius: 18f);
 
         var badge = Element(card.Transform, "Badge", new Vector2(0f, 1f), new Vector2(110f, -68f), new Vector2(130f, 52f));
         Picture(badge, null, Accent, cornerRadius: 10f);
@@ -59,14 +58,14 @@ public static class HouseAds
 
         Text(Element(card.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1240f, 90f)), ad.Title, 76f, Accent);
         Text(Element(card.Transform, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1240f, 56f)), ad.Line, 36f, Color.White, bold: false);
-        Text(Element(card.Transform, "Where", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1240f, 40f)), "Now in Throttlefire: Main menu > Game modes", 28f, Caption, bold: false);
+        Text(Element(card.Transform, "Where", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1240f, 40f)), "Now in Throttlefire: Main menu > Game modes", 28f, UiTheme.Standard.Caption, bold: false);
 
-        var close = Element(root.Transform, "Close", new Vector2(1f, 1f), new Vector2(-150f, -60f), new Vector2(220f, 76f));
-        var closeImage = close.Add(new Image { Color = CloseColour, CornerRadius = 14f });
-        var closeButton = close.Add(new Button { TargetGraphic = closeImage, HighlightedColor = new Color(1.25f, 1.25f, 1.25f) });
-        close.Add(new Hotkey { Key = Key.Escape, GamepadButton = GamepadButton.B });
-        close.Add(new Hotkey { Key = Key.Enter });
-        var closeLabel = Text(Element(close.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 76f)), "", 38f, Color.White);
+        var closeButton = Button(root.Transform, "Close", "", new Vector2(1f, 1f), new Vector2(-170f, -60f), new Vector2(260f, 76f), new Vector2(0.5f, 0.5f),
+            static () => { }, Key.Escape, GamepadButton.B);
+        closeButton.GetComponent<Image>()!.Color = CloseColour;
+        closeButton.GameObject.Add(new Hotkey { Key = Key.Enter });
+        var closeLabel = closeButton.GetComponentInChildren<Label>(includeInactive: true)!;
+        closeLabel.FontSize = 34f;
 
         root.Add(new InterstitialOverlay { CloseButton = closeButton, CloseLabel = closeLabel });
         return root;

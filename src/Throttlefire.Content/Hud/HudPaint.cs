@@ -13,6 +13,13 @@ internal static class HudPaint
         return UiTexture.Paint(size, size, (u, v) => paint(new Vector2(u * 2f - 1f, 1f - v * 2f), pixel), name);
     }
 
+    /// <summary>A picture painted by <paramref name="paint"/> at every pixel centre p in [0, width ÷ height] × [0, 1] (y up), with the size of a pixel in those units.</summary>
+    public static UiTexture Wide(int width, int height, string name, Func<Vector2, float, Color> paint)
+    {
+        float aspect = width / (float)height;
+        return UiTexture.Paint(width, height, (u, v) => paint(new Vector2(u * aspect, 1f - v), 1f / height), name);
+    }
+
     /// <summary>0 outside, 1 inside, a one-pixel ramp across the edge of a shape at signed distance <paramref name="d"/>.</summary>
     public static float Cover(float d, float pixel) => Mathx.Clamp01(0.5f - d / pixel);
 

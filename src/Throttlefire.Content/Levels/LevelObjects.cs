@@ -50,7 +50,7 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
             ScoreValue = enemy.scoreValue,
         };
         var obj = enemy.type == EnemyLayout.Turret ? EnemyTemplates.Turret(orders) : EnemyTemplates.Soldier(orders);
-        return Place(obj, $"Enemy {index} ({enemy.type})", enemy);
+        return Place(obj, $"Enemy {index}", enemy);
     }
 
     /// <summary>

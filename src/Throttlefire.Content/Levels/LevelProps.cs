@@ -28,7 +28,7 @@ public static class LevelProps
     private static Mesh MeshOf(string kind, LevelLook look)
     {
         var b = new MeshBuilder();
-        Color main = look.Props[0], second = look.Props[1], accent = look.Props[2];
+        Color main = look.Plant, second = look.Rock, accent = look.Accent;
         switch (kind)
         {
             case "cactus":
@@ -59,7 +59,7 @@ public static class LevelProps
                 break;
             default:
                 // The Moon Base's props: metal shapes in its palette until they get their own models.
-                Add(b, Primitives.Box(new Vector3(1.5f, 3f, 1.5f)), new Vector3(0f, 1.5f, 0f), main);
+                Add(b, Primitives.Box(new Vector3(1.5f, 3f, 1.5f)), new Vector3(0f, 1.5f, 0f), look.Ground[0]);
                 Add(b, Primitives.Box(new Vector3(0.6f, 0.3f, 0.6f)), new Vector3(0f, 3.2f, 0f), second);
                 break;
         }

@@ -1,3 +1,5 @@
+using static Throttlefire.Content.Geometry.TrackGeometry;
+
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
@@ -86,7 +88,7 @@ public static class LevelRoadBuilder
             TrackSample s0 = samples[k], s1 = samples[k + 1];
             if (!painted(s0)) continue;
             var lift0 = s0.Up * 0.015f; var lift1 = s1.Up * 0.015f;
-            Quad(b, Edge(s0, left(s0)) + lift0, Edge(s1, left(s1)) + lift1, Edge(s1, left(s1) + width) + lift1, Edge(s0, left(s0) + width) + lift0, s0.Up, color);
+            Quad(b, Edge(s0, left(s0)) + lift0, Edge(s1, left(s1)) + lift1, Edge(s1, left(s1) + width) + lift1, Edge(s0, left(s0) + width) + lift0, color);
         }
     }
 
@@ -99,21 +101,13 @@ public static class LevelRoadBuilder
             TrackSample s0 = samples[k], s1 = samples[k + 1];
             Vector3 l0 = Edge(s0, -0.5f * s0.Width), l1 = Edge(s1, -0.5f * s1.Width);
             Vector3 r0 = Edge(s0, 0.5f * s0.Width), r1 = Edge(s1, 0.5f * s1.Width);
-            Quad(b, l1, l0, l0 + down, l1 + down, -s0.Right, color);
-            Quad(b, r0, r1, r1 + down, r0 + down, s0.Right, color);
+            Quad(b, l1, l0, l0 + down, l1 + down, color);
+            Quad(b, r0, r1, r1 + down, r0 + down, color);
         }
         TrackSample first = samples[0], last = samples[^1];
         Vector3 fl = Edge(first, -0.5f * first.Width), fr = Edge(first, 0.5f * first.Width);
-        Quad(b, fl, fr, fr + down, fl + down, -first.Tangent, color);
+        Quad(b, fl, fr, fr + down, fl + down, color);
         Vector3 ll = Edge(last, -0.5f * last.Width), lr = Edge(last, 0.5f * last.Width);
-        Quad(b, lr, ll, ll + down, lr + down, last.Tangent, color);
-    }
-
-    /// <summary>Corners counter-clockwise seen from the side <paramref name="normal"/> points to.</summary>
-    private static void Quad(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector3 c3, Vector3 normal, Color color)
-    {
-        int i0 = b.AddVertex(a, normal, color), i1 = b.AddVertex(c1, normal, color), i2 = b.AddVertex(c2, normal, color), i3 = b.AddVertex(c3, normal, color);
-        b.AddTriangle(i0, i1, i2);
-        b.AddTriangle(i0, i2, i3);
+        Quad(b, lr, ll, ll + down, lr + down, color);
     }
 }

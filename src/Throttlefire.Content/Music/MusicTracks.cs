@@ -11,7 +11,7 @@ namespace Throttlefire.Content.Music;
 public static class MusicTracks
 {
     /// <summary>The loudest sample of every track: music leaves the effects room on top.</summary>
-    public const float Peak = 0.5f;
+    public const float Peak = 0.35f;
 
     private static readonly Lazy<AudioClip> MenuTrack = new(() => MenuSong().Render(Peak));
     private static readonly Lazy<AudioClip> RedCanyonTrack = new(() => RedCanyonSong().Render(Peak));
@@ -61,8 +61,13 @@ public static class MusicTracks
 
     private static (string, string)[] With(this (string, string)[] parts, params (string, string)[] more) => [.. parts, .. more];
 
+    /// <summary>The whole band over <paramref name="chords"/>: pads, the lead, the driving bass, a kick, the backbeat and hats.</summary>
+    private static (string, string)[] Band(string chords, string lead, string kick, string hat) =>
+        Pads(chords).With(("lead", lead), ("bass", Song.Bass(chords)), ("kick", kick), ("snare", Backbeat), ("hat", hat));
+
     private const string FourOnTheFloor = "x:4 x:4 x:4 x:4";
     private const string Backbeat = "r:4 x:4 r:4 x:4";
+    private const string Gallop = "x:4 r:2 x:2 x:4 r:4";
     private const string OffbeatHats = "r:2 x:2 r:2 x:2 r:2 x:2 r:2 x:2";
     private const string SixteenthHats = "x:1 x:1 x:2 x:1 x:1 x:2 x:1 x:1 x:2 x:1 x:1 x:2";
     private const string SnareFill = "r:4 x:4 r:4 x:4 r:4 x:4 r:4 x:4 r:4 x:4 r:4 x:4 r:4 x:4 x:2 x:1 x:1 x:1 x:1 x:1 x:1";
@@ -82,9 +87,9 @@ public static class MusicTracks
             "D5:2 F5:2 A5:4 G5:2 F5:2 E5:4 C5:2 E5:2 A5:8 r:4 A5:3 G5:1 F5:4 E5:4 D5:4 B4:4 D5:4 G#5:4 B5:4";
         return WithBand(new Song("music: menu", 128f), Lead(Waveform.Saw, 0.22f), Bass(Waveform.Saw, 0.3f))
             .Section(4, Pads("Am F C G").With(("hat", OffbeatHats), ("arp", Arpeggio("Am F C G"))))
-            .Section(8, Pads(verse).With(("lead", themeA), ("bass", Song.Bass(verse)), ("kick", FourOnTheFloor), ("snare", Backbeat), ("hat", OffbeatHats)))
-            .Section(8, Pads(bridge).With(("lead", themeB), ("bass", Song.Bass(bridge)), ("arp", Arpeggio(bridge, 5)), ("kick", "x:6 x:2 r:4 x:4"), ("snare", Backbeat), ("hat", SixteenthHats)))
-            .Section(8, Pads(verse).With(("lead", themeA), ("bass", Song.Bass(verse)), ("arp", Arpeggio(verse)), ("kick", FourOnTheFloor), ("snare", Backbeat), ("hat", SixteenthHats)))
+            .Section(8, Band(verse, themeA, FourOnTheFloor, OffbeatHats))
+            .Section(8, Band(bridge, themeB, "x:6 x:2 r:4 x:4", SixteenthHats).With(("arp", Arpeggio(bridge, 5))))
+            .Section(8, Band(verse, themeA, FourOnTheFloor, SixteenthHats).With(("arp", Arpeggio(verse))))
             .Section(4, Pads("F G Am Am").With(("bass", "F2:16 G2:16 A2:32"), ("kick", "x:16"), ("snare", SnareFill), ("hat", OffbeatHats), ("arp", Arpeggio("F G Am Am"))));
     }
 
@@ -103,9 +108,9 @@ public static class MusicTracks
             "G5:4 F5:2 G5:2 A#5:4 D6:4 A5:6 F5:2 D5:8 C5:4 F5:4 A5:4 C6:4 C#6:8 E5:4 A5:4";
         return WithBand(new Song("music: red canyon", 140f), Lead(Waveform.Square, 0.14f), Bass(Waveform.Saw, 0.34f))
             .Section(4, Pads("Dm C A# A").With(("bass", "D2:8 D2:8 C2:8 C2:8 A#1:8 A#1:8 A1:8 A1:8"), ("hat", SixteenthHats), ("kick", "x:8 x:8")))
-            .Section(8, Pads(verse).With(("lead", riff), ("bass", Song.Bass(verse)), ("kick", "x:4 r:2 x:2 x:4 r:4"), ("snare", Backbeat), ("hat", SixteenthHats)))
-            .Section(8, Pads(bridge).With(("lead", answer), ("bass", Song.Bass(bridge)), ("arp", Arpeggio(bridge)), ("kick", FourOnTheFloor), ("snare", Backbeat), ("hat", OffbeatHats)))
-            .Section(8, Pads(verse).With(("lead", riff), ("bass", Song.Bass(verse)), ("arp", Arpeggio(verse, 5)), ("kick", "x:4 r:2 x:2 x:4 r:4"), ("snare", Backbeat), ("hat", SixteenthHats)))
+            .Section(8, Band(verse, riff, Gallop, SixteenthHats))
+            .Section(8, Band(bridge, answer, FourOnTheFloor, OffbeatHats).With(("arp", Arpeggio(bridge))))
+            .Section(8, Band(verse, riff, Gallop, SixteenthHats).With(("arp", Arpeggio(verse, 5))))
             .Section(4, Pads("A# C Dm Dm").With(("arp", Arpeggio("A# C Dm Dm")), ("bass", "A#1:16 C2:16 D2:32"), ("kick", FourOnTheFloor), ("snare", SnareFill), ("hat", OffbeatHats)))
             .Section(4, Pads("Dm C A# A").With(("lead", "D6:16 C6:16 A#5:16 A5:16"), ("bass", Song.Bass("Dm C A# A")), ("kick", FourOnTheFloor), ("hat", SixteenthHats)));
     }
@@ -124,8 +129,8 @@ public static class MusicTracks
         return WithBand(new Song("music: moon base", 118f), Lead(Waveform.Triangle, 0.3f), Bass(Waveform.Sine, 0.5f))
             .Section(4, Pads("Em C G D").With(("arp", Arpeggio("Em C G D", 5)), ("hat", OffbeatHats)))
             .Section(8, Pads(verse).With(("lead", theme), ("arp", Arpeggio(verse)), ("bass", "E2:16 C2:16 G1:16 D2:16"), ("kick", "x:6 x:2 r:8"), ("snare", "r:8 x:8"), ("hat", OffbeatHats)))
-            .Section(8, Pads(bridge).With(("lead", drift), ("arp", Arpeggio(bridge, 5)), ("bass", Song.Bass(bridge)), ("kick", FourOnTheFloor), ("snare", Backbeat), ("hat", SixteenthHats)))
-            .Section(8, Pads(verse).With(("lead", theme), ("arp", Arpeggio(verse, 5)), ("bass", Song.Bass(verse)), ("kick", FourOnTheFloor), ("snare", Backbeat), ("hat", SixteenthHats)))
+            .Section(8, Band(bridge, drift, FourOnTheFloor, SixteenthHats).With(("arp", Arpeggio(bridge, 5))))
+            .Section(8, Band(verse, theme, FourOnTheFloor, SixteenthHats).With(("arp", Arpeggio(verse, 5))))
             .Section(4, Pads("C D Em Em").With(("arp", Arpeggio("C D Em Em")), ("bass", "C2:16 D2:16 E2:32"), ("kick", "x:16"), ("hat", OffbeatHats)));
     }
 }

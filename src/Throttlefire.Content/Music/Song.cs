@@ -12,6 +12,7 @@ namespace Throttlefire.Content.Music;
 internal sealed class Song(string name, float beatsPerMinute)
 {
     public const int StepsPerBar = 16;
+    private const float Drive = 2.5f;
 
     private readonly List<(string Id, SynthVoice Voice, float DrumNote, StringBuilder Steps)> _tracks = [];
     private int _bars;
@@ -52,7 +53,11 @@ internal sealed class Song(string name, float beatsPerMinute)
         var sequencer = new StepSequencer(beatsPerMinute);
         foreach (var (_, voice, drumNote, steps) in _tracks) sequencer.Add(voice, steps.ToString(), drumNote);
         var clip = sequencer.Render(name, _bars * StepsPerBar);
-        Synth.Normalize(clip.Samples, peak);
+        // A soft saturation takes the edge off the drum hits, so the tune carries under the engine
+        // at the same peak instead of the kick alone setting the level.
+        var samples = Synth.Normalize(clip.Samples, 1f);
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(Drive * samples[i]);
+        Synth.Normalize(samples, peak);
         return clip;
     }
 

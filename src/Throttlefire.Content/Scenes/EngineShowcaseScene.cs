@@ -281,98 +281,18 @@ public static class EngineShowcaseScene
 
     private static void BuildEffects(GameHost host)
     {
-        // An explosion by the barrels every 1.4 s: sparks with a smoke puff as a child system.
-        var blast = new GameObject("Explosion");
-        blast.Transform.LocalPosition = new Vector3(8.2f, 1.4f, -1f);
-        blast.Add(new ParticleSystem
-        {
-            Duration = 1.4f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 90)],
-            StartLifetime = new FloatRange(0.6f, 1.3f),
-            StartSpeed = new FloatRange(4f, 10f),
-            StartSize = new FloatRange(0.16f, 0.3f),
-            StartColor = new ColorRange(Color.FromBytes(255, 240, 160), Color.FromBytes(255, 170, 60)),
-            ColorOverLifetime = new ColorGradient((0f, Color.White), (0.6f, Color.FromBytes(255, 120, 40)), (1f, Color.FromBytes(255, 60, 20, 0))),
-            GravityModifier = 1.2f,
-            Drag = 1.2f,
-            Shape = ParticleShape.Sphere(0.3f),
-            SimulationSpace = ParticleSpace.World,
-            RenderMode = ParticleRenderMode.Stretched,
-            LengthScale = 0.06f,
-            Material = new Material("Sparks") { Additive = true },
-            Seed = 7,
-        });
-        GameObject.CreateChild("Smoke puff", blast.Transform, Vector3.Zero).Add(new ParticleSystem
-        {
-            Duration = 1.4f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 14)],
-            StartLifetime = new FloatRange(1.2f, 2f),
-            StartSpeed = new FloatRange(0.6f, 1.6f),
-            StartSize = new FloatRange(0.8f, 1.3f),
-            StartColor = new ColorRange(Color.FromBytes(120, 96, 80, 200), Color.FromBytes(90, 74, 64, 200)),
-            SizeOverLifetime = FloatCurve.Linear(0.6f, 2.2f),
-            ColorOverLifetime = ColorGradient.Linear(Color.White, Color.White.WithAlpha(0f)),
-            GravityModifier = -0.05f,
-            Drag = 0.8f,
-            Shape = ParticleShape.Sphere(0.4f),
-            SimulationSpace = ParticleSpace.World,
-            Seed = 8,
-        });
-        GameObject.CreateChild("Fireball", blast.Transform, Vector3.Zero).Add(new ParticleSystem
-        {
-            Duration = 1.4f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 24)],
-            StartLifetime = new FloatRange(0.35f, 0.7f),
-            StartSpeed = new FloatRange(0.5f, 2.5f),
-            StartSize = new FloatRange(0.9f, 1.6f),
-            StartColor = new ColorRange(Color.FromBytes(255, 200, 90), Color.FromBytes(255, 120, 40)),
-            SizeOverLifetime = FloatCurve.Linear(0.7f, 1.8f),
-            ColorOverLifetime = ColorGradient.Linear(Color.White, Color.FromBytes(255, 80, 20, 0)),
-            Shape = ParticleShape.Sphere(0.5f),
-            SimulationSpace = ParticleSpace.World,
-            Material = new Material("Fire") { Additive = true },
-            Seed = 11,
-        });
-        host.Spawn(blast);
+        // An explosion by the barrels every 1.4 s, a dust plume drifting off the dunes, and sparkles that stay with the diamond.
+        host.Spawn(ParticlePresets.Explosion("Explosion", new Vector3(8.2f, 1.4f, -1f), 1.4f, seed: 7));
 
-        // A dust plume drifting off the dunes.
         var dust = new GameObject("Dust plume");
         dust.Transform.LocalPosition = new Vector3(-12f, 0.3f, 14f);
         dust.Transform.LocalEulerAngles = new Vector3(-80f, 0f, 0f);
-        dust.Add(new ParticleSystem
-        {
-            EmissionRate = 14f,
-            StartLifetime = new FloatRange(2.5f, 3.5f),
-            StartSpeed = new FloatRange(1f, 2.2f),
-            StartSize = new FloatRange(0.8f, 1.4f),
-            StartColor = new ColorRange(Color.FromBytes(214, 164, 112, 150), Color.FromBytes(190, 136, 96, 150)),
-            SizeOverLifetime = FloatCurve.Linear(0.5f, 2.6f),
-            ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.2f, Color.White), (1f, Color.White.WithAlpha(0f))),
-            Shape = ParticleShape.Cone(18f, 0.8f),
-            SimulationSpace = ParticleSpace.World,
-            Seed = 9,
-        });
+        dust.Add(ParticlePresets.DustPlume(seed: 9));
         host.Spawn(dust);
 
-        // Sparkles that stay with the diamond.
         var sparkle = new GameObject("Diamond sparkles");
         sparkle.Transform.LocalPosition = new Vector3(-3f, 1.7f, -1.5f);
-        sparkle.Add(new ParticleSystem
-        {
-            EmissionRate = 24f,
-            StartLifetime = new FloatRange(0.5f, 1f),
-            StartSpeed = new FloatRange(0.1f, 0.5f),
-            StartSize = new FloatRange(0.08f, 0.18f),
-            StartColor = new ColorRange(Color.FromBytes(200, 250, 255), Color.FromBytes(120, 230, 255)),
-            ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White), (1f, Color.White.WithAlpha(0f))),
-            Shape = ParticleShape.Sphere(1.1f),
-            SimulationSpace = ParticleSpace.Local,
-            Material = new Material("Sparkle") { Additive = true },
-            Seed = 10,
-        });
+        sparkle.Add(ParticlePresets.Sparkles(seed: 10));
         host.Spawn(sparkle);
     }
 

@@ -9,16 +9,15 @@ internal static class SplashArt
     public const int Height = 360;
     private const float Aspect = Width / (float)Height;
 
-    private static readonly Lazy<UiTexture> LogoPicture = new(() =>
-        UiTexture.Paint(Width, Height, (u, v) => Paint(new Vector2(u * Aspect, 1f - v), 1f / Height), "splash logo"));
+    private static readonly Lazy<UiTexture> LogoPicture = new(() => Wide(Width, Height, "splash logo", Paint));
 
     public static UiTexture Logo => LogoPicture.Value;
 
     /// <summary>The flames' tongues: where they stand, how wide and how tall.</summary>
     private static readonly (float X, float Width, float Height)[] Tongues =
     [
-        (0.25f, 0.16f, 0.55f), (0.5f, 0.2f, 0.8f), (0.72f, 0.16f, 0.62f), (0.95f, 0.22f, 0.95f), (1.18f, 0.18f, 0.7f),
-        (1.4f, 0.22f, 0.9f), (1.62f, 0.16f, 0.6f), (1.8f, 0.14f, 0.45f), (0.1f, 0.12f, 0.35f), (1.92f, 0.1f, 0.3f),
+        (0.25f, 0.16f, 0.46f), (0.5f, 0.2f, 0.66f), (0.72f, 0.16f, 0.52f), (0.95f, 0.22f, 0.78f), (1.18f, 0.18f, 0.58f),
+        (1.4f, 0.22f, 0.74f), (1.62f, 0.16f, 0.5f), (1.8f, 0.14f, 0.38f), (0.1f, 0.12f, 0.3f), (1.92f, 0.1f, 0.26f),
     ];
 
     private static Color Paint(Vector2 p, float px)
@@ -42,7 +41,7 @@ internal static class SplashArt
         }
         // The ground line the motorbike rides, and the motorbike on its back wheel.
         c = Over(c, Color.FromBytes(10, 8, 12), Cover(Box(p, new Vector2(Aspect * 0.5f, 0.17f), new Vector2(Aspect * 0.46f, 0.012f)), px));
-        var wheelie = RotateAbout(p, new Vector2(0.8f, 0.24f), -14f);
+        var wheelie = RotateAbout(p, new Vector2(0.82f, 0.27f), -16f);
         return Ads.HouseAdPictures.Motorbike(c, wheelie, px, new Vector2(1.02f, 0.17f), 0.3f, Color.Black, silhouette: true);
     }
 

@@ -141,7 +141,7 @@ public static class HazardTemplates
             var mid = (from + to) / 2f;
             var along = to - from;
             var turn = Transform.LookRotation(along, Vector3.UnitY);
-            b.AddMesh(Primitives.Box(new Vector3(0.12f, 0.12f, along.Length()), Color.White), Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(mid));
+            b.AddMesh(Primitives.Box(new Vector3(0.22f, 0.22f, along.Length()), Color.White), Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(mid));
             from = to;
         }
         return b.ToMesh("Bolt");

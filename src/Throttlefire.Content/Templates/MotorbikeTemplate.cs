@@ -44,8 +44,31 @@ public static class MotorbikeTemplate
     public static GameObject ForRun(RunSettings run) => ForCharacter(run.Character, run.Mode);
 
     /// <summary>The motorbike of the chosen character: 1 is the second rider on the teal one, anything else the first on the red one.</summary>
-    public static GameObject ForCharacter(int characterId, ControlMode mode = ControlSettings.DesktopDefault) =>
-        characterId == 1 ? Create(MotorbikePalette.Teal, RiderLook.Second, mode) : Create(MotorbikePalette.Red, RiderLook.First, mode);
+    public static GameObject ForCharacter(int characterId, ControlMode mode = ControlSettings.DesktopDefault)
+    {
+        var (palette, rider) = Looks(characterId);
+        return Create(palette, rider, mode);
+    }
+
+    /// <summary>
+    /// The chosen character's motorbike and rider to look at, not to ride: the model and the rider's
+    /// pose without body, colliders, controls or sounds, standing on the ground at its root.
+    /// </summary>
+    public static GameObject Showpiece(int characterId)
+    {
+        var (palette, rider) = Looks(characterId);
+        var root = new GameObject("Showpiece " + rider.Name);
+        var stand = Child(root, "Stand", new Vector3(0f, RootHeight, 0f)).GameObject;
+        var paint = new Material("Motorbike paint") { FlatShading = true };
+        var lamps = new Material("Motorbike lamps") { Emission = new Color(1f, 0.9f, 0.75f) };
+        var visual = BuildVisual(stand, palette, paint, lamps, out _, out var handlebar, out _);
+        RiderTemplates.Mount(stand, visual, handlebar, rider);
+        return root;
+    }
+
+    /// <summary>1 is the second rider on the teal motorbike, anything else the first on the red one.</summary>
+    private static (MotorbikePalette Palette, RiderLook Rider) Looks(int characterId) =>
+        characterId == 1 ? (MotorbikePalette.Teal, RiderLook.Second) : (MotorbikePalette.Red, RiderLook.First);
 
     public static GameObject Create(MotorbikePalette palette, RiderLook rider, ControlMode mode)
     {
@@ -136,68 +159,20 @@ public static class MotorbikeTemplate
         var node = Child(parent, name, at);
         // Out of the exhaust backwards and a little up.
         node.LocalRotation = Euler.ToQuaternion(-8f, 180f, 0f);
-        return node.GameObject.Add(new ParticleSystem
-        {
-            EmissionRate = 0f,
-            MaxParticles = 120,
-            StartLifetime = new FloatRange(0.14f, 0.22f),
-            StartSpeed = new FloatRange(3.5f, 5f),
-            StartSize = new FloatRange(0.2f, 0.28f),
-            StartColor = new Color(0.55f, 0.75f, 1f),
-            SizeOverLifetime = FloatCurve.Linear(1f, 0.3f),
-            ColorOverLifetime = new ColorGradient(
-                (0f, new Color(0.7f, 0.85f, 1f, 1f)), (0.35f, new Color(1f, 0.6f, 0.15f, 0.9f)), (1f, new Color(0.9f, 0.15f, 0.05f, 0f))),
-            Shape = ParticleShape.Cone(8f, 0.03f),
-            // A jet that stays on the exhaust: left in the world, the flame would string out behind at speed.
-            SimulationSpace = ParticleSpace.Local,
-            Material = new Material("Nitro flame") { Additive = true, Unlit = true },
-            Seed = seed,
-        });
+        return node.GameObject.Add(ParticlePresets.NitroFlame(seed));
     }
 
     private static ParticleSystem AddJumpDust(GameObject root)
     {
         var node = Child(root, "JumpParticles", new Vector3(0f, -RootHeight + 0.05f, 0.1f));
-        return node.GameObject.Add(new ParticleSystem
-        {
-            PlayOnAwake = false,
-            Looping = false,
-            Duration = 0.5f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 36)],
-            MaxParticles = 64,
-            StartLifetime = new FloatRange(0.5f, 0.9f),
-            StartSpeed = new FloatRange(1.5f, 3f),
-            StartSize = new FloatRange(0.3f, 0.5f),
-            StartColor = new Color(0.82f, 0.74f, 0.6f, 0.7f),
-            SizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f),
-            ColorOverLifetime = ColorGradient.Linear(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f)),
-            Shape = ParticleShape.Sphere(0.5f),
-            Drag = 2f,
-            SimulationSpace = ParticleSpace.World,
-            Material = new Material("Jump dust") { Transparent = true, Unlit = true },
-            Seed = 21u,
-        });
+        return node.GameObject.Add(ParticlePresets.JumpDust(21u));
     }
 
     /// <summary>The shimmer shown while the rider cannot be hurt after a hit; it waits switched off.</summary>
     private static void AddInvincibilityShimmer(GameObject root)
     {
         var node = Child(root, ObjectNames.InvincibilityHitParticles, new Vector3(0f, -0.2f, 0f));
-        node.GameObject.Add(new ParticleSystem
-        {
-            PlayOnAwake = false,
-            EmissionRate = 40f,
-            MaxParticles = 80,
-            StartLifetime = new FloatRange(0.3f, 0.6f),
-            StartSpeed = new FloatRange(0.2f, 0.8f),
-            StartSize = new FloatRange(0.08f, 0.16f),
-            StartColor = new Color(0.5f, 0.95f, 1f),
-            ColorOverLifetime = ColorGradient.Linear(new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 0f)),
-            Shape = ParticleShape.Sphere(0.9f),
-            Material = new Material("Invincibility shimmer") { Additive = true, Unlit = true },
-            Seed = 31u,
-        });
+        node.GameObject.Add(ParticlePresets.InvincibilityShimmer(31u));
     }
 
     private static AudioSource AddSound(GameObject root, string name, AudioClip clip, bool loop, float volume) =>

@@ -17,8 +17,11 @@ public static class PostLevelPopUpTemplate
     private static readonly Color Rim = Color.FromBytes(150, 150, 160);
     private const float PlatformHeight = 0.5f;
 
-    /// <summary>Where the camera looks from, as a way out along the rider's facing.</summary>
-    private static readonly Vector3 LookAt = new(0f, 1.05f, 0f);
+    /// <summary>
+    /// Where the camera looks: above the middle of stand and rider, so they sit a little low in the
+    /// picture, between the title and points above and the buttons below.
+    /// </summary>
+    private static readonly Vector3 LookAt = new(0f, 1.6f, 0f);
 
     /// <summary>The stand at <paramref name="position"/>, turned to no heading of its own (the rider's 160° is a world heading).</summary>
     public static GameObject Create(Vector3 position, Camera mainCamera, BikeCamera chase, Game.Sounds sounds)
@@ -61,8 +64,8 @@ public static class PostLevelPopUpTemplate
     private static GameObject CameraWithMove(Transform root)
     {
         var facing = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0f, PostLevelPopUp.CharacterHeading, 0f));
-        var near = LookAt + facing * 4.6f + new Vector3(0f, 0.5f, 0f);
-        var far = LookAt + facing * 11f + new Vector3(0f, 4.5f, 0f);
+        var near = LookAt + facing * 7f + new Vector3(0f, 0.6f, 0f);
+        var far = LookAt + facing * 14f + new Vector3(0f, 5f, 0f);
         var camera = GameObject.CreateChild("PopUpCamera", root, near, Look(near));
         camera.Add(new Camera { FieldOfView = 45f, NearClip = 0.2f, FarClip = 900f });
         var move = new AnimationClip(PostLevelPopUp.CameraGameOver, CameraMoveSeconds)

@@ -1,4 +1,5 @@
 using Throttlefire.Game;
+using static Throttlefire.Game.RiderAnimation;
 
 namespace Throttlefire.Content.Templates;
 
@@ -9,9 +10,6 @@ namespace Throttlefire.Content.Templates;
 /// </summary>
 public static class RiderController
 {
-    public const string LeftFootDown = "LeftFootDown";
-    public const string FeetUp = "FeetUp";
-
     public static AnimatorController Create(float height = HumanoidRig.DefaultHeight)
     {
         var controller = RiderClips.CreateRiderController(height);
@@ -19,16 +17,13 @@ public static class RiderController
         var up = foot.AddState(FeetUp);
         var down = foot.AddState(LeftFootDown, LeftFootDownClip());
         up.AddTransition(down)
-            .When(RiderClips.SpeedParameter, ConditionMode.Less, BikeAnimation.LeftFootDownSpeed)
-            .When(RiderClips.SpeedParameter, ConditionMode.Greater, ReverseSpeed)
+            .When(SpeedParameter, ConditionMode.Less, LeftFootDownSpeed)
+            .When(SpeedParameter, ConditionMode.Greater, ReverseSpeed)
             .Over(0.3f, fixedDuration: true);
-        down.AddTransition(up).When(RiderClips.SpeedParameter, ConditionMode.Greater, BikeAnimation.LeftFootDownSpeed).Over(0.2f, fixedDuration: true);
-        down.AddTransition(up).When(RiderClips.SpeedParameter, ConditionMode.Less, ReverseSpeed).Over(0.2f, fixedDuration: true);
+        down.AddTransition(up).When(SpeedParameter, ConditionMode.Greater, LeftFootDownSpeed).Over(0.2f, fixedDuration: true);
+        down.AddTransition(up).When(SpeedParameter, ConditionMode.Less, ReverseSpeed).Over(0.2f, fixedDuration: true);
         return controller;
     }
-
-    /// <summary>Below this signed speed the rider reverses, paddling with both feet in the reverse pose.</summary>
-    private const float ReverseSpeed = -1f;
 
     /// <summary>The left leg reaching down and out toward the ground, knee soft, toes forward.</summary>
     public static AnimationClip LeftFootDownClip() =>

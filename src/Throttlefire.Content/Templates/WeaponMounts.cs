@@ -30,7 +30,7 @@ public static class WeaponMounts
             projectileObjectPool = Pool(root, "PrimaryShotPool", WeaponTemplates.PrimaryShot, 10),
             projectileLevel2ObjectPool = Pool(root, "SecondaryShotPool", WeaponTemplates.SecondaryShot, 10),
             projectileLevel3ObjectPool = Pool(root, "RocketPool", WeaponTemplates.Rocket, 6),
-            impactObjectPool = Pool(root, "ImpactSparksPool", WeaponTemplates.Sparks, 12),
+            impactObjectPool = Pool(root, "ImpactSparksPool", WeaponTemplates.Sparks, 16),
             impactLevel3ObjectPool = Pool(root, "BlastPool", WeaponTemplates.Blast, 6),
             weaponSound = Sound(root, "WeaponSound", WeaponSounds.Shot, SoundLevels.Shot),
             weaponLevel3Sound = Sound(root, "WeaponLevel3Sound", WeaponSounds.Launcher, SoundLevels.Launcher),
@@ -51,7 +51,7 @@ public static class WeaponMounts
     /// <summary>A gun whose origin is its muzzle, pointing ahead.</summary>
     private static Transform Gun(Transform body, string name, Vector3 muzzle, Mesh mesh, bool visible)
     {
-        var gun = WeaponTemplates.Child(body, name, muzzle);
+        var gun = GameObject.CreateChild(name, body, muzzle).Transform;
         gun.GameObject.Add(new MeshRenderer { Mesh = mesh, Materials = [GunPaint] });
         gun.GameObject.SetActive(visible);
         return gun;
@@ -65,29 +65,11 @@ public static class WeaponMounts
     ];
 
     private static ObjectPool Pool(GameObject root, string name, Template shot, int copies) =>
-        WeaponTemplates.Child(root.Transform, name, Vector3.Zero).GameObject.Add(new ObjectPool { objectToPool = shot, amountOfObjects = copies });
+        GameObject.CreateChild(name, root.Transform, Vector3.Zero).Add(new ObjectPool { objectToPool = shot, amountOfObjects = copies });
 
     private static AudioSource Sound(GameObject root, string name, AudioClip clip, float volume) =>
-        WeaponTemplates.Child(root.Transform, name, Vector3.Zero).GameObject.Add(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false });
+        GameObject.CreateChild(name, root.Transform, Vector3.Zero).Add(new AudioSource { Clip = clip, Volume = volume, PlayOnAwake = false });
 
-    /// <summary>A shower of golden sparkles that greets a new gun.</summary>
     private static ParticleSystem Sparkle(Transform body, Vector3 at, uint seed) =>
-        WeaponTemplates.Child(body, "PowerUpSparkle", at).GameObject.Add(new ParticleSystem
-        {
-            PlayOnAwake = false,
-            Looping = false,
-            Duration = 0.3f,
-            EmissionRate = 0f,
-            Bursts = [new ParticleBurst(0f, 30)],
-            MaxParticles = 32,
-            StartLifetime = new FloatRange(0.4f, 0.8f),
-            StartSpeed = new FloatRange(0.6f, 2f),
-            StartSize = new FloatRange(0.06f, 0.14f),
-            StartColor = new ColorRange(new Color(1f, 0.9f, 0.4f), new Color(1f, 1f, 0.85f)),
-            ColorOverLifetime = ColorGradient.Linear(new Color(1f, 1f, 1f, 1f), new Color(1f, 0.8f, 0.3f, 0f)),
-            Shape = ParticleShape.Sphere(0.25f),
-            GravityModifier = -0.2f,
-            Material = new Material("Power-up sparkle") { Additive = true, Unlit = true },
-            Seed = seed,
-        });
+        GameObject.CreateChild("PowerUpSparkle", body, at).Add(ParticlePresets.PowerUpSparkle(seed));
 }

@@ -84,17 +84,25 @@ public sealed class HouseAdSdk : IAdSdk
         public void LoadAd(AdRequest request)
         {
             if (_destroyed) return;
-            lock (sdk._lock) sdk._requests.Add(request);
-            _fetched = false;
+            int generation;
+            lock (sdk._lock)
+            {
+                sdk._requests.Add(request);
+                generation = ++_loadGeneration;
+                _fetched = false;
+            }
             _readyAt = sdk._host.Time.RealTimeD + sdk.LoadDelay.TotalSeconds;
-            int generation = Interlocked.Increment(ref _loadGeneration);
             bool fail = sdk.FailLoads;
             sdk.RunWorker(() =>
             {
-                // A later load of the same ad replaces this one.
-                if (_destroyed || Volatile.Read(ref _loadGeneration) != generation) return Task.CompletedTask;
+                // Every failed load counts, whether or not a later load of the same ad has replaced it.
                 if (fail) Interlocked.Increment(ref sdk._failedLoads);
-                else _fetched = true;
+                else
+                {
+                    // A later load of the same ad replaces this one.
+                    lock (sdk._lock)
+                        if (!_destroyed && _loadGeneration == generation) _fetched = true;
+                }
                 return Task.CompletedTask;
             });
         }

@@ -8,10 +8,11 @@ namespace Throttlefire.Engine;
 public sealed class InterstitialOverlay : Component
 {
     public const string CloseText = "Close";
+    public const string WaitText = "Close in ";
 
     public Button? CloseButton { get; set; }
 
-    /// <summary>Shows the seconds left, then <see cref="CloseText"/>.</summary>
+    /// <summary>Shows the seconds left ("Close in 2"), then <see cref="CloseText"/>.</summary>
     public Label? CloseLabel { get; set; }
 
     public float CloseDelay { get; set; } = 2f;
@@ -40,7 +41,7 @@ public sealed class InterstitialOverlay : Component
         int seconds = (int)Math.Ceiling(CloseDelay - (Time.RealTimeD - _shownAt));
         if (seconds == _secondsShown) return;
         _secondsShown = seconds;
-        if (seconds > 0) CloseLabel.SetNumber(seconds);
+        if (seconds > 0) CloseLabel.SetNumber(WaitText, seconds);
         else CloseLabel.Text = CloseText;
     }
 

@@ -40,7 +40,7 @@ public sealed class AudioSystem : EngineSystem
     private float _effectsVolume = 1f;
 
     /// <summary>Music sits under the effects unless the player says otherwise.</summary>
-    public const float DefaultMusicVolume = 0.6f;
+    public const float DefaultMusicVolume = 0.5f;
 
     public override int Order => SystemOrder.Audio;
 

@@ -1,24 +1,9 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Throttlefire.Engine;
 
 public abstract partial class Component
 {
-    private Dictionary<string, Action>? _boundActions;
-
-    /// <summary>The named method bound to this component, made once and kept for its later delayed calls.</summary>
-    internal Action BoundAction(string methodName, MethodInfo method)
-    {
-        _boundActions ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (!_boundActions.TryGetValue(methodName, out var action))
-        {
-            action = (Action)method.CreateDelegate(typeof(Action), this);
-            _boundActions[methodName] = action;
-        }
-        return action;
-    }
-
     /// <summary>Calls the named method of this component after <paramref name="delay"/> game seconds.</summary>
     public void Invoke(string methodName, float delay) => Host.Scheduler.Invoke(this, methodName, delay);
 

@@ -16,6 +16,9 @@ public abstract class EngineSystem
     /// <summary>Start of a frame, after the clocks moved and before any fixed step.</summary>
     protected internal virtual void BeginFrame() { }
 
+    /// <summary>Before the components' fixed updates of one step.</summary>
+    protected internal virtual void BeforeFixedStep() { }
+
     /// <summary>After the components' fixed updates of one step.</summary>
     protected internal virtual void FixedStep() { }
 

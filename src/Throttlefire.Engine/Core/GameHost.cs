@@ -10,6 +10,9 @@ public sealed partial class GameHost
 {
     private const int MaxCatchUpSteps = 16;
 
+    /// <summary>Game time counted in whole fixed steps: what a step reads as its time, the same however the frames fell.</summary>
+    private double _fixedClock;
+
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
     private readonly List<Component> _startQueue = [];
@@ -26,6 +29,7 @@ public sealed partial class GameHost
         Random = new RandomSource(seed);
         Store = store ?? new MemoryKeyValueStore();
         Platform = platform ?? new NullPlatformServices();
+        Settings = new SettingsService(this);
     }
 
     public Time Time { get; }
@@ -35,6 +39,9 @@ public sealed partial class GameHost
     public Log Log { get; } = new();
     public IKeyValueStore Store { get; set; }
     public IPlatformServices Platform { get; set; }
+
+    /// <summary>The player's settings in force (volumes, window, controls, keys).</summary>
+    public SettingsService Settings { get; }
 
     /// <summary>The interstitial ad network; by default one where nothing ever loads.</summary>
     public IAdSdk Ads { get; set; } = new NoAdSdk();
@@ -89,12 +96,12 @@ public sealed partial class GameHost
         Time.DeltaTime = gameDelta;
 
         RunStarts();
-        ForEachRunning(static c => c.Update());
+        ForEachRunning(HostCallbacks.Update, static c => c.Update());
         RunDelayedDestroys();
         Scheduler.RunInvocations();
         Scheduler.RunSequences();
         RunSystems(static s => s.AfterUpdate());
-        ForEachRunning(static c => c.LateUpdate());
+        ForEachRunning(HostCallbacks.LateUpdate, static c => c.LateUpdate());
         RunSystems(static s => s.AfterLateUpdate());
 
         FlushDestroys();
@@ -132,7 +139,6 @@ public sealed partial class GameHost
         _accumulator += gameDelta;
         double step = Time.FixedDeltaTime;
         int steps = 0;
-        double stepStart = Time.GameTimeD;
         while (_accumulator >= step - 1e-9 && steps < MaxCatchUpSteps)
         {
             _accumulator -= step;
@@ -140,8 +146,10 @@ public sealed partial class GameHost
             Time.FixedStepCount++;
             Time.InFixedStep = true;
             Time.DeltaTime = Time.FixedDeltaTime;
-            Time.FixedTimeD = stepStart + steps * step;
-            ForEachRunning(static c => c.FixedUpdate());
+            _fixedClock += step;
+            Time.FixedTimeD = _fixedClock;
+            RunSystems(static s => s.BeforeFixedStep());
+            ForEachRunning(HostCallbacks.FixedUpdate, static c => c.FixedUpdate());
             RunSystems(static s => s.FixedStep());
             Time.InFixedStep = false;
         }
@@ -149,13 +157,13 @@ public sealed partial class GameHost
         if (_accumulator < 0) _accumulator = 0;
     }
 
-    private void ForEachRunning(Action<Component> callback)
+    private void ForEachRunning(HostCallbacks which, Action<Component> callback)
     {
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Running && c.Started) Call(callback, c, c);
+            if ((c.Overrides & which) != 0 && c.Running && c.Started) Call(callback, c, c);
         }
     }
 
@@ -187,6 +195,8 @@ public sealed partial class GameHost
     }
 
     internal void Guard(Action action, Component? context = null) => Call(static a => a(), action, context);
+
+    internal void Guard(Action<Component> action, Component target) => Call(action, target, target);
 
     internal void ReportException(Exception e, Component? context)
     {

@@ -62,17 +62,17 @@ public sealed class Scheduler
 
     private void Schedule(Component target, string methodName, float delay, float rate)
     {
-        var method = MethodCache.Find(target.GetType(), methodName);
-        if (method is null)
+        var caller = MethodCache.Caller(target.GetType(), methodName);
+        if (caller is null)
         {
             _host.Log.ErrorOnce($"invoke:{target.GetType().FullName}.{methodName}",
                 $"{target.GetType().Name} has no method '{methodName}' without parameters to call later; the call is ignored.");
             return;
         }
         double start = _host.Time.GameTimeD + Math.Max(0f, delay);
-        // Pooled, with the bound method kept on its component: a delayed call made on every shot allocates nothing.
+        // Pooled, with one caller per type and name: a delayed call made on every shot allocates nothing.
         var invocation = _spareInvocations.Count > 0 ? _spareInvocations.Pop() : new Invocation();
-        invocation.Begin(target, methodName, target.BoundAction(methodName, method), start, rate);
+        invocation.Begin(target, methodName, caller, start, rate);
         _invocations.Add(invocation);
     }
 
@@ -111,13 +111,13 @@ public sealed class Scheduler
 
         public Component Target { get; private set; } = null!;
         public string Name { get; private set; } = "";
-        public Action Action { get; private set; } = null!;
+        public Action<Component> Action { get; private set; } = null!;
         public float Rate { get; private set; }
         public long Calls { get; set; }
         public bool Cancelled { get; set; }
         public double Due => _first + Calls * (double)Rate;
 
-        public void Begin(Component target, string name, Action action, double first, float rate)
+        public void Begin(Component target, string name, Action<Component> action, double first, float rate)
         {
             Target = target;
             Name = name;

@@ -25,7 +25,10 @@ public sealed class Time
     public double GameTimeD { get; internal set; }
     public float GameTime => (float)GameTimeD;
 
-    /// <summary>Game time at the current fixed step (equal to <see cref="GameTime"/> outside one).</summary>
+    /// <summary>
+    /// Game time at the end of the current fixed step, counted in whole steps so that it does not depend
+    /// on how the frames fell (equal to <see cref="GameTime"/> outside a step).
+    /// </summary>
     public double FixedTimeD { get; internal set; }
 
     /// <summary>Real seconds since the host started, also while paused.</summary>
@@ -33,7 +36,8 @@ public sealed class Time
     public float RealTime => (float)RealTimeD;
 
     public double LevelLoadedAt { get; internal set; }
-    public float TimeSinceLevelLoad => (float)(GameTimeD - LevelLoadedAt);
+    /// <summary>Game seconds since the scene loaded; inside a fixed step, at that step's time.</summary>
+    public float TimeSinceLevelLoad => (float)((InFixedStep ? FixedTimeD : GameTimeD) - LevelLoadedAt);
 
     public long FrameCount { get; internal set; }
     public long FixedStepCount { get; internal set; }

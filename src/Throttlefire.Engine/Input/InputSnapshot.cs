@@ -102,8 +102,11 @@ public sealed class InputSnapshot
 /// <summary>Where input comes from: the desktop's devices, a script, a test.</summary>
 public interface IInputSource
 {
-    /// <summary>Writes the devices' state at <paramref name="realTime"/> seconds of the run into <paramref name="into"/> (already cleared).</summary>
-    void Read(InputSnapshot into, double realTime);
+    /// <summary>
+    /// Writes what is held into <paramref name="into"/> (already cleared): the devices as they are, and
+    /// a script's events up to <paramref name="clock"/> seconds of the input clock.
+    /// </summary>
+    void Read(InputSnapshot into, double clock);
 }
 
 /// <summary>Several sources at once (the devices and a script): whatever any of them holds counts; a later source's pointer replaces an earlier one's with the same id.</summary>
@@ -111,12 +114,12 @@ public sealed class MergedInputSource(params IInputSource[] sources) : IInputSou
 {
     private readonly InputSnapshot _scratch = new();
 
-    public void Read(InputSnapshot into, double realTime)
+    public void Read(InputSnapshot into, double clock)
     {
         foreach (var source in sources)
         {
             _scratch.Clear();
-            source.Read(_scratch, realTime);
+            source.Read(_scratch, clock);
             into.MergeFrom(_scratch);
         }
     }

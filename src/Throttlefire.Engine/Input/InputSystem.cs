@@ -2,8 +2,10 @@ namespace Throttlefire.Engine;
 
 /// <summary>
 /// The frame's input: named axes and buttons for keyboard and gamepad play, raw keys, and pointers.
-/// It reads its source once at the start of every frame (real time, so input goes on while the game
-/// is paused); presses and releases compare that reading with the one before.
+/// It reads its source at the start of every frame and again before every fixed step, on the
+/// input clock: game time counted in fixed steps (plus real time while the game is paused), so a
+/// scripted event takes effect at the fixed step it falls in however the frames are timed. Presses
+/// and releases compare a frame's reading with the frame before's.
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
@@ -22,14 +24,25 @@ public sealed class InputSystem : EngineSystem
     private InputSnapshot _previous = new();
     private bool _hadFocus;
     private readonly InputSnapshot _nothingHeld = new();
+    private readonly List<string> _scriptedClicks = [];
     private bool _releasePending;
     private float _horizontal;
     private float _vertical;
+    private double _clock;
 
     public override int Order => SystemOrder.Input;
 
     /// <summary>Where input comes from; null reads as nothing held (the default of a headless run).</summary>
     public IInputSource? Source { get; set; }
+
+    /// <summary>When set, writes down what every fixed step sees (<c>--record</c>).</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// Seconds on the input clock: the start of the next fixed step; while the time scale is 0 it
+    /// follows real time instead, so a script can still work a pause menu.
+    /// </summary>
+    public double Clock => _clock;
 
     public IReadOnlyList<PointerState> Pointers => Seen.Pointers;
     public IReadOnlyList<PointerState> PreviousPointers => SeenBefore.Pointers;
@@ -39,6 +52,9 @@ public sealed class InputSystem : EngineSystem
     /// every read here sees nothing held, and the interface works only the elements under it.
     /// </summary>
     public GameObject? CapturedBy { get; private set; }
+
+    /// <summary>The keyboard keys of the controls (the player may rebind them); the axes, the named button and hotkeys read them.</summary>
+    public KeyBindings Bindings { get; set; } = KeyBindings.Default;
 
     /// <summary>Takes all input away from the game for <paramref name="root"/>, at once.</summary>
     public void Capture(GameObject root)
@@ -64,10 +80,15 @@ public sealed class InputSystem : EngineSystem
 
     internal bool DeviceKey(Key key) => _current[key];
 
-    /// <summary>The on-screen buttons a script presses this frame.</summary>
-    internal IReadOnlyList<string> ScriptedClicks => _current.Clicks;
-
     internal bool DeviceGamepadButton(GamepadButton button) => _current.GamepadButtons[(int)button];
+
+    internal bool DeviceAction(string action) => Bindings.IsHeld(action, _current);
+
+    /// <summary>
+    /// The on-screen buttons a script has pressed since the interface last looked (a click read
+    /// before a fixed step waits for the next frame's interface pass), in order; the caller clears it.
+    /// </summary>
+    internal List<string> ScriptedClicks => _scriptedClicks;
 
     /// <summary>The mouse position in screen pixels, or null when there is no mouse.</summary>
     public Vector2? MousePosition
@@ -87,11 +108,34 @@ public sealed class InputSystem : EngineSystem
             _releasePending = false;
         }
         (_previous, _current) = (_current, _previous);
-        _current.Clear();
-        Source?.Read(_current, Host.Time.RealTimeD);
+        bool paused = Host.Time.TimeScale == 0f;
+        if (paused) _clock += Host.Time.UnscaledDeltaTime;
+        // Events up to the clock have taken effect already; this reading brings in the devices.
+        ReadSource(paused ? _clock : _clock - 1e-7, paused ? _clock : _clock + Host.Time.FixedDeltaTime / 2);
         FocusLost = _current.Unfocused && _hadFocus;
         _hadFocus = !_current.Unfocused;
-        float dt = Host.Time.UnscaledDeltaTime;
+        if (paused) Ramp(Host.Time.UnscaledDeltaTime);
+    }
+
+    protected internal override void BeforeFixedStep()
+    {
+        double step = Host.Time.FixedDeltaTime;
+        // Everything that falls in [clock, clock + step) acts on this step.
+        ReadSource(_clock + step - 1e-7, _clock + step / 2);
+        Ramp((float)step);
+        _clock += step;
+    }
+
+    private void ReadSource(double until, double recordedAt)
+    {
+        _current.Clear();
+        Source?.Read(_current, until);
+        _scriptedClicks.AddRange(_current.Clicks);
+        Recorder?.Observe(_current, recordedAt);
+    }
+
+    private void Ramp(float dt)
+    {
         _horizontal = Ramp(_horizontal, DigitalAxis(Horizontal), dt);
         _vertical = Ramp(_vertical, DigitalAxis(Vertical), dt);
     }
@@ -124,6 +168,9 @@ public sealed class InputSystem : EngineSystem
     public bool GetButtonDown(string name) => IsButton(name) && JumpHeld(Seen) && !JumpHeld(SeenBefore);
 
     public bool GetButtonUp(string name) => IsButton(name) && !JumpHeld(Seen) && JumpHeld(SeenBefore);
+
+    /// <summary>Whether a key bound to the action (<see cref="KeyBindings"/>) is held.</summary>
+    public bool GetAction(string action) => Bindings.IsHeld(action, Seen);
 
     // ---- raw keys and gamepad ----
 
@@ -170,7 +217,7 @@ public sealed class InputSystem : EngineSystem
         return false;
     }
 
-    private static bool JumpHeld(InputSnapshot s) => s.JumpOverride || s[Key.Space] || s.GamepadButtons[(int)GamepadButton.A];
+    private bool JumpHeld(InputSnapshot s) => s.JumpOverride || Bindings.IsHeld(KeyBindings.HandBrake, s) || s.GamepadButtons[(int)GamepadButton.A];
 
     private float Override(string name) => name == Horizontal ? Seen.HorizontalOverride : Seen.VerticalOverride;
 
@@ -180,13 +227,13 @@ public sealed class InputSystem : EngineSystem
         bool negative, positive;
         if (name == Horizontal)
         {
-            negative = s[Key.Left] || s[Key.A] || s.GamepadButtons[(int)GamepadButton.DPadLeft];
-            positive = s[Key.Right] || s[Key.D] || s.GamepadButtons[(int)GamepadButton.DPadRight];
+            negative = Bindings.IsHeld(KeyBindings.SteerLeft, s) || s.GamepadButtons[(int)GamepadButton.DPadLeft];
+            positive = Bindings.IsHeld(KeyBindings.SteerRight, s) || s.GamepadButtons[(int)GamepadButton.DPadRight];
         }
         else
         {
-            negative = s[Key.Down] || s[Key.S] || s.GamepadButtons[(int)GamepadButton.DPadDown];
-            positive = s[Key.Up] || s[Key.W] || s.GamepadButtons[(int)GamepadButton.DPadUp];
+            negative = Bindings.IsHeld(KeyBindings.Reverse, s) || s.GamepadButtons[(int)GamepadButton.DPadDown];
+            positive = Bindings.IsHeld(KeyBindings.Throttle, s) || s.GamepadButtons[(int)GamepadButton.DPadUp];
         }
         return (positive ? 1f : 0f) - (negative ? 1f : 0f);
     }

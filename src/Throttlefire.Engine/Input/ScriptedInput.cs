@@ -4,7 +4,8 @@ namespace Throttlefire.Engine;
 
 /// <summary>
 /// Input held by code or played from a script: tests press keys and move pointers directly, and a
-/// script (<c>--input-script</c>) changes the same state at given seconds of real time.
+/// script (<c>--input-script</c>) changes the same state at given seconds of game time: each event
+/// takes effect at the fixed step it falls in (see <see cref="InputSystem.Clock"/>).
 /// Script lines are <c>TIME NAME VALUE</c>; <c>#</c> starts a comment:
 /// <code>
 /// 0.5 Vertical 1            # a named axis, −1..1, held like a stick (0 lets go)
@@ -23,6 +24,9 @@ public sealed class ScriptedInput : IInputSource
 {
     public static readonly Vector2 ReferenceScreen = new(1920f, 1080f);
 
+    /// <summary>The longest script read: plenty for hours of recorded play.</summary>
+    public const int MaxLines = 1_000_000;
+
     private readonly InputSnapshot _held = new();
     private readonly List<ScriptEvent> _events = [];
     private int _next;
@@ -32,15 +36,15 @@ public sealed class ScriptedInput : IInputSource
 
     public int PendingEvents => _events.Count - _next;
 
-    public void Read(InputSnapshot into, double realTime)
+    public void Read(InputSnapshot into, double clock)
     {
-        while (_next < _events.Count && _events[_next].Time <= realTime + 1e-9) Apply(_events[_next++]);
+        while (_next < _events.Count && _events[_next].Time <= clock) Apply(_events[_next++]);
         into.CopyFrom(_held);
-        // A click happens once, in the frame its time comes.
+        // A click happens once, in the reading its time falls in.
         _held.Clicks.Clear();
     }
 
-    /// <summary>Presses and releases, in the next frame, the on-screen button named or captioned <paramref name="text"/>.</summary>
+    /// <summary>Presses and releases, at the next look of the interface, the on-screen button named or captioned <paramref name="text"/>.</summary>
     public void Click(string text) => _held.Clicks.Add(text);
 
     // ---- direct control, for tests ----
@@ -91,6 +95,7 @@ public sealed class ScriptedInput : IInputSource
     {
         var script = new ScriptedInput();
         var lines = text.Split('\n');
+        if (lines.Length > MaxLines) throw new FormatException($"{MessageText.Quote(sourceName)}: more than {MaxLines:N0} lines; a script is refused past that.");
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n];
@@ -99,7 +104,7 @@ public sealed class ScriptedInput : IInputSource
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             try { script._events.Add(parts.Length > 1 && parts[1].StartsWith(ClickPrefix, StringComparison.Ordinal) ? ParseClick(line, parts[0]) : ParseLine(parts)); }
-            catch (FormatException e) { throw new FormatException($"{sourceName}:{n + 1}: {e.Message}"); }
+            catch (FormatException e) { throw new FormatException($"{MessageText.Quote(sourceName)}:{n + 1}: {e.Message}"); }
         }
         // Stable, so lines with the same time keep the order they were written in.
         var ordered = script._events.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
@@ -111,7 +116,7 @@ public sealed class ScriptedInput : IInputSource
     private static ScriptEvent ParseLine(string[] parts)
     {
         if (parts.Length != 3) throw new FormatException($"expected 'TIME NAME VALUE', found {parts.Length} field(s).");
-        float time = Time(parts[0]);
+        double time = Time(parts[0]);
         string name = parts[1], value = parts[2];
         if (name is InputSystem.Horizontal or InputSystem.Vertical)
             return new ScriptEvent(time, ScriptTarget.NamedAxis, name == InputSystem.Horizontal ? 0 : 1, Number(value, -1f, 1f), default, false);
@@ -122,32 +127,32 @@ public sealed class ScriptedInput : IInputSource
         {
             case "key":
                 if (!Enum.TryParse(what, ignoreCase: false, out Key key) || key == Key.None || !Enum.IsDefined(key) || IsNumeric(what))
-                    throw new FormatException($"there is no key named '{what}' (examples: W, Space, LeftShift, Digit1, F3).");
+                    throw new FormatException($"there is no key named '{Q(what)}' (examples: W, Space, LeftShift, Digit1, F3).");
                 return new ScriptEvent(time, ScriptTarget.Key, (int)key, Switch(value), default, false);
             case "button":
-                if (what != InputSystem.Jump) throw new FormatException($"there is no input button named '{what}' (the button is Jump).");
+                if (what != InputSystem.Jump) throw new FormatException($"there is no input button named '{Q(what)}' (the button is Jump).");
                 return new ScriptEvent(time, ScriptTarget.NamedButton, 0, Switch(value), default, false);
             case "gamepad":
                 if (!Enum.TryParse(what, ignoreCase: false, out GamepadButton button) || !Enum.IsDefined(button) || IsNumeric(what))
-                    throw new FormatException($"there is no gamepad button named '{what}' (examples: A, B, Start, DPadLeft).");
+                    throw new FormatException($"there is no gamepad button named '{Q(what)}' (examples: A, B, Start, DPadLeft).");
                 return new ScriptEvent(time, ScriptTarget.GamepadButton, (int)button, Switch(value), default, false);
             case "axis":
                 if (!Enum.TryParse(what, ignoreCase: false, out GamepadAxis axis) || !Enum.IsDefined(axis) || IsNumeric(what))
-                    throw new FormatException($"there is no gamepad axis named '{what}' (examples: LeftX, LeftY, RightTrigger).");
+                    throw new FormatException($"there is no gamepad axis named '{Q(what)}' (examples: LeftX, LeftY, RightTrigger).");
                 return new ScriptEvent(time, ScriptTarget.GamepadAxis, (int)axis, Number(value, -1f, 1f), default, false);
             case "pointer":
                 if (!int.TryParse(what, NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id > 99)
-                    throw new FormatException($"'{name}' needs a pointer number 0..99 (0 is the mouse), e.g. pointer:1.");
+                    throw new FormatException($"'{Q(name)}' needs a pointer number 0..99 (0 is the mouse), e.g. pointer:1.");
                 if (value == "off") return new ScriptEvent(time, ScriptTarget.PointerOff, id, 0f, default, false);
                 var xyp = value.Split(',');
                 if (xyp.Length != 3
                     || !float.TryParse(xyp[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) || !float.IsFinite(x)
                     || !float.TryParse(xyp[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || !float.IsFinite(y)
                     || xyp[2] is not ("0" or "1"))
-                    throw new FormatException($"a pointer's value is 'X,Y,PRESSED' (pixels of 1920x1080, PRESSED 0 or 1) or 'off', not '{value}'.");
+                    throw new FormatException($"a pointer's value is 'X,Y,PRESSED' (pixels of 1920x1080, PRESSED 0 or 1) or 'off', not '{Q(value)}'.");
                 return new ScriptEvent(time, ScriptTarget.Pointer, id, 0f, new Vector2(x, y), xyp[2] == "1");
             default:
-                throw new FormatException($"unknown input name '{name}' (expected Horizontal, Vertical, key:NAME, button:Jump, gamepad:NAME, axis:NAME, pointer:N or click:TEXT).");
+                throw new FormatException($"unknown input name '{Q(name)}' (expected Horizontal, Vertical, key:NAME, button:Jump, gamepad:NAME, axis:NAME, pointer:N or click:TEXT).");
         }
     }
 
@@ -156,38 +161,40 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>"TIME click:TEXT", the text running to the end of the line, in double quotes when it holds spaces.</summary>
     private static ScriptEvent ParseClick(string line, string timeField)
     {
-        float time = Time(timeField);
+        double time = Time(timeField);
         string text = line[(line.IndexOf(ClickPrefix, StringComparison.Ordinal) + ClickPrefix.Length)..].Trim();
         if (text.StartsWith('"'))
         {
-            if (text.Length < 2 || !text.EndsWith('"')) throw new FormatException($"the caption {text} has no closing quote.");
+            if (text.Length < 2 || !text.EndsWith('"')) throw new FormatException($"the caption {Q(text)} has no closing quote.");
             text = text[1..^1];
         }
-        else if (text.Any(char.IsWhiteSpace)) throw new FormatException($"a caption with spaces goes in double quotes: click:\"{text}\".");
+        else if (text.Any(char.IsWhiteSpace)) throw new FormatException($"a caption with spaces goes in double quotes: click:\"{Q(text)}\".");
         if (text.Length == 0) throw new FormatException("'click:' needs the name or caption of a button, e.g. click:Yes.");
         return new ScriptEvent(time, ScriptTarget.Click, 0, 0f, default, false, text);
     }
 
-    private static bool IsNumeric(string s) => s.Length > 0 && (char.IsDigit(s[0]) || s[0] == '-');
-
-    private static float Time(string field)
+    private static double Time(string field)
     {
-        if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out float time) || !float.IsFinite(time) || time < 0f)
-            throw new FormatException($"the time '{field}' is not a number of seconds, 0 or more.");
+        if (!double.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time) || time < 0)
+            throw new FormatException($"the time '{Q(field)}' is not a number of seconds, 0 or more.");
         return time;
     }
+
+    private static string Q(string field) => MessageText.Quote(field);
+
+    private static bool IsNumeric(string s) => s.Length > 0 && (char.IsDigit(s[0]) || s[0] == '-');
 
     private static float Switch(string value) => value switch
     {
         "1" => 1f,
         "0" => 0f,
-        _ => throw new FormatException($"the value '{value}' must be 1 (down) or 0 (up)."),
+        _ => throw new FormatException($"the value '{Q(value)}' must be 1 (down) or 0 (up)."),
     };
 
     private static float Number(string value, float min, float max)
     {
         if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= min && v <= max) return v;
-        throw new FormatException($"the value '{value}' must be a number from {min} to {max}.");
+        throw new FormatException($"the value '{Q(value)}' must be a number from {min} to {max}.");
     }
 
     private void Apply(in ScriptEvent e)
@@ -210,5 +217,5 @@ public sealed class ScriptedInput : IInputSource
 
     private enum ScriptTarget { NamedAxis, Key, NamedButton, GamepadButton, GamepadAxis, Pointer, PointerOff, Click }
 
-    private readonly record struct ScriptEvent(float Time, ScriptTarget Target, int Index, float Value, Vector2 Position, bool Pressed, string? Text = null);
+    private readonly record struct ScriptEvent(double Time, ScriptTarget Target, int Index, float Value, Vector2 Position, bool Pressed, string? Text = null);
 }

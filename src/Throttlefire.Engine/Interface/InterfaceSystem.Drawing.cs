@@ -4,10 +4,10 @@ public sealed partial class InterfaceSystem
 {
     private const int CornerSegments = 6;
 
-    /// <summary>Lays everything out and lists what to draw, back to front.</summary>
+    /// <summary>Lists what to draw, back to front, from the frame's layout (laid out again only if the screen changed since).</summary>
     public UiDrawList BuildDrawList()
     {
-        Layout();
+        LayoutIfStale();
         _drawList.Clear();
         foreach (var node in _nodes)
         {

@@ -14,6 +14,8 @@ public sealed partial class InterfaceSystem : EngineSystem
     private readonly List<Canvas> _roots = [];
     private readonly List<UiNode> _nodes = new(256);
     private readonly List<Hotkey> _hotkeys = [];
+    private readonly List<FocusScope> _scopes = [];
+    private long _scopeClosedAtFrame = -1;
     private readonly List<PointerTrack> _tracks = [];
     private readonly List<List<Component>> _scratch = [];
     private int _scratchDepth;
@@ -26,6 +28,12 @@ public sealed partial class InterfaceSystem : EngineSystem
     /// <summary>The window's size in pixels; the backend sets it every frame, headless runs keep 1920×1080.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
 
+    /// <summary>The screen size of the last layout, or none when a canvas or scene came since.</summary>
+    private Vector2? _laidOutFor;
+
+    /// <summary>Layouts done so far: one per frame in steady play.</summary>
+    public long LayoutCount { get; private set; }
+
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     internal void Add(Canvas canvas)
@@ -33,9 +41,14 @@ public sealed partial class InterfaceSystem : EngineSystem
         if (_canvases.Contains(canvas)) return;
         canvas.RegistrationOrder = _registrations++;
         _canvases.Add(canvas);
+        _laidOutFor = null;
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _laidOutFor = null;
+    }
 
     internal void Add(Hotkey hotkey)
     {
@@ -54,7 +67,8 @@ public sealed partial class InterfaceSystem : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        Layout();
+        // Pointers hit what the last frame drew; only a new canvas, scene or screen size lays out again first.
+        LayoutIfStale();
         if (_input.CapturedBy != _captor)
         {
             _captor = _input.CapturedBy;
@@ -64,6 +78,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         WorkHotkeys(_input);
         var clicks = _input.ScriptedClicks;
         for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
+        clicks.Clear();
     }
 
     protected internal override void OnSceneUnloading()
@@ -76,13 +91,24 @@ public sealed partial class InterfaceSystem : EngineSystem
             track.Pressed = null;
         }
         _nodes.Clear();
+        _laidOutFor = null;
     }
+
+    /// <summary>Once a frame, after every update has moved what it will: the draw list and the next frame's pointers share it.</summary>
+    protected internal override void AfterLateUpdate() => Layout();
 
     // ---- layout ----
 
-    /// <summary>Lays every canvas out for the current screen; called at the start of each frame and before drawing.</summary>
+    private void LayoutIfStale()
+    {
+        if (_laidOutFor != ScreenSize) Layout();
+    }
+
+    /// <summary>Lays every canvas out for the current screen; the frame does it after its late updates.</summary>
     public void Layout()
     {
+        LayoutCount++;
+        _laidOutFor = ScreenSize;
         _nodes.Clear();
         _roots.Clear();
         var camera = Camera.Main(Host);
@@ -168,7 +194,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             var n = _nodes[i];
-            if (n.Visible && n.Raycast && n.Contains(screen) && IsWorkable(n.Rect.GameObject)) return n.Rect.GameObject;
+            if (n.Visible && n.Raycast && n.Contains(screen) && IsReachable(n.Rect.GameObject)) return n.Rect.GameObject;
         }
         return null;
     }
@@ -183,7 +209,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         {
             if (!n.Visible) continue;
             var obj = n.Rect.GameObject;
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsWorkable(obj)) results.Add(button);
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsReachable(obj)) results.Add(button);
         }
     }
 
@@ -204,23 +230,95 @@ public sealed partial class InterfaceSystem : EngineSystem
         {
             if (!string.Equals(button.Name, text, StringComparison.OrdinalIgnoreCase)
                 && !string.Equals(CaptionOf(button), text, StringComparison.OrdinalIgnoreCase)) continue;
-            var target = button.GameObject;
-            var at = CenterOf(target);
-            Deliver(target, PointerPhase.Enter, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
-            Deliver(target, PointerPhase.Down, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
-            Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
-            Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+            Press(button.GameObject);
             return true;
         }
         var visible = string.Join(", ", buttons.Select(static b => CaptionOf(b) is { Length: > 0 } caption ? $"{b.Name} (\"{caption}\")" : b.Name));
-        Host.Log.Error($"click: there is no button '{text}' to press; the buttons that can be pressed are: {(visible.Length > 0 ? visible : "none")}.");
+        Host.Log.Error($"click: there is no button '{MessageText.Quote(text)}' to press; the buttons that can be pressed are: {(visible.Length > 0 ? visible : "none")}.");
         return false;
     }
+
+    /// <summary>
+    /// The elements keys and the pad can move between now, from the last layout: buttons and sliders
+    /// that are on screen, switched on, interactable and workable, in drawing order.
+    /// </summary>
+    public void FindFocusable(List<Component> results)
+    {
+        foreach (var n in _nodes)
+        {
+            if (!n.Visible) continue;
+            var obj = n.Rect.GameObject;
+            if (!IsReachable(obj)) continue;
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button) results.Add(button);
+            else if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true } slider) results.Add(slider);
+        }
+    }
+
+    /// <summary>The centre of an element on screen, in pixels from the top left, from the last layout; false when it was not laid out.</summary>
+    public bool TryGetScreenCenter(GameObject obj, out Vector2 center)
+    {
+        foreach (var n in _nodes)
+        {
+            if (n.Rect.GameObject != obj) continue;
+            center = n.Center;
+            return n.Visible;
+        }
+        center = default;
+        return false;
+    }
+
+    /// <summary>Presses and releases an element at once, as a finger tapping it would.</summary>
+    public void Press(GameObject target)
+    {
+        var at = CenterOf(target);
+        Deliver(target, PointerPhase.Enter, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
+        Deliver(target, PointerPhase.Down, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
+        Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+        Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+    }
+
+    /// <summary>The modal panel on top, whose elements alone keys and the pad may reach; null when none is open.</summary>
+    public FocusScope? TopScope
+    {
+        get
+        {
+            for (int i = _scopes.Count - 1; i >= 0; i--)
+                if (_scopes[i].IsActiveAndEnabled) return _scopes[i];
+            return null;
+        }
+    }
+
+    internal void Add(FocusScope scope)
+    {
+        _scopes.Remove(scope);
+        _scopes.Add(scope);
+    }
+
+    internal void Remove(FocusScope scope)
+    {
+        if (_scopes.Remove(scope)) _scopeClosedAtFrame = Host.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// A modal panel is open, or one closed during this frame: whatever else reads the keys (a level's
+    /// pause key) leaves them alone, so the Esc that closed the panel is not also theirs.
+    /// </summary>
+    public bool ModalThisFrame => TopScope is not null || _scopeClosedAtFrame == Host.Time.FrameCount;
 
     /// <summary>While something has captured input, only the elements under it can be worked.</summary>
     private bool IsWorkable(GameObject obj) => _captor is null || IsUnder(obj, _captor);
 
-    private static bool IsUnder(GameObject obj, GameObject root)
+    /// <summary>
+    /// What a pointer, a scripted click or the focus can reach: what is workable and, while a modal
+    /// panel is open (and nothing has captured input), under that panel.
+    /// </summary>
+    private bool IsReachable(GameObject obj)
+    {
+        if (!IsWorkable(obj)) return false;
+        return _captor is not null || TopScope is not { } scope || IsUnder(obj, scope.GameObject);
+    }
+
+    internal static bool IsUnder(GameObject obj, GameObject root)
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
             if (t.GameObject == root) return true;

@@ -25,7 +25,7 @@ public sealed partial class ParticleSystem : Component
     private Vector3 _lastEmitterPosition;
     private bool _hasLastEmitterPosition;
     private Bounds _worldBounds;
-    private List<ParticleSystem>? _family;
+    private readonly List<ParticleSystem> _family = [];
 
     // Quads for the renderer, rebuilt for the camera of each drawn frame.
     private Vector3[] _quadPositions = [];
@@ -180,7 +180,6 @@ public sealed partial class ParticleSystem : Component
             action(this, argument);
             return;
         }
-        _family ??= [];
         _family.Clear();
         GameObject.GetComponentsInChildren(_family);
         if (!_family.Contains(this)) _family.Insert(0, this);

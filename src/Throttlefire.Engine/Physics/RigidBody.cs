@@ -61,13 +61,7 @@ public sealed partial class RigidBody : Component
     public float Mass
     {
         get => _mass;
-        set
-        {
-            float m = MathF.Max(value, 1e-6f);
-            if (m == _mass) return;
-            _mass = m;
-            MassDirty = true;
-        }
+        set => Reshape(ref _mass, MathF.Max(value, 1e-6f));
     }
 
     /// <summary>Linear drag per second: each second the velocity is divided by about (1 + drag).</summary>
@@ -94,23 +88,13 @@ public sealed partial class RigidBody : Component
     public bool IsKinematic
     {
         get => _isKinematic;
-        set
-        {
-            if (_isKinematic == value) return;
-            _isKinematic = value;
-            MassDirty = true;
-        }
+        set => Reshape(ref _isKinematic, value);
     }
 
     public RigidBodyConstraints Constraints
     {
         get => _constraints;
-        set
-        {
-            if (_constraints == value) return;
-            _constraints = value;
-            MassDirty = true;
-        }
+        set => Reshape(ref _constraints, value);
     }
 
     /// <summary>
@@ -256,6 +240,14 @@ public sealed partial class RigidBody : Component
     protected internal override void OnDisable() => System?.Unregister(this);
 
     protected internal override void OnDestroy() => System?.Release(this);
+
+    /// <summary>A setting that shapes the body's mass, inertia or locks: a change has them recomputed before the next step.</summary>
+    private void Reshape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MassDirty = true;
+    }
 
     /// <summary>What was added between two steps in each force mode, for the motion or for the turn.</summary>
     private struct Pushes

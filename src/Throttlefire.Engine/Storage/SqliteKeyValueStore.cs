@@ -32,48 +32,106 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public string Path { get; private init; } = "";
 
+    /// <summary>How long the start waits for another program to let go of the file.</summary>
+    public static readonly TimeSpan BusyWait = TimeSpan.FromSeconds(2);
+
     /// <summary>
-    /// Opens (or creates) the store at <paramref name="path"/>. A damaged or foreign file is moved aside
-    /// with a timestamped name and reported through <paramref name="report"/>; a fresh store takes its place.
+    /// Opens (or creates) the store at <paramref name="path"/>. Only a file that fails the checks (not a
+    /// database, damaged, or not laid out as ours) is moved aside, under a name that never overwrites an
+    /// earlier one, and reported through <paramref name="report"/>; a fresh store takes its place.
+    /// A file that is busy or cannot be written throws <see cref="SqliteException"/> and is left as it is.
     /// </summary>
-    public static SqliteKeyValueStore Open(string path, Action<string> report, DateTime? now = null)
+    public static SqliteKeyValueStore Open(string path, Action<string> report, DateTime? now = null, TimeSpan? busyWait = null)
     {
+        var wait = busyWait ?? BusyWait;
         try
         {
-            return OpenChecked(path);
+            return OpenChecked(path, wait);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (IsDamage(e))
         {
             SqliteConnection.ClearAllPools();
             string aside = MoveAside(path, now ?? DateTime.UtcNow);
             report($"The saved progress at {path} could not be read ({Reason(e)}); it was moved to {aside} and a fresh store was started.");
-            return OpenChecked(path);
+            return OpenChecked(path, wait);
         }
+    }
+
+    /// <summary>Damage is what the file says about itself; a lock or a permission says nothing about it.</summary>
+    private static bool IsDamage(Exception e) => e is InvalidDataException
+        || e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
+    /// <summary>True when another program holds the file (SQLite's busy and locked).</summary>
+    public static bool IsBusy(SqliteException e) => e.SqliteErrorCode is 5 or 6;
+
+    /// <summary>
+    /// Every entry of the file at <paramref name="path"/>, read without writing anything, into a store
+    /// kept in memory: how the game plays on a file it may not change. Empty when it cannot be read.
+    /// </summary>
+    public static MemoryKeyValueStore ReadIntoMemory(string path)
+    {
+        var copy = new MemoryKeyValueStore();
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+                DefaultTimeout = (int)BusyWait.TotalSeconds,
+            }.ToString());
+            connection.Open();
+            if (Scalar(connection, "PRAGMA application_id") != ApplicationId || !HasOurLayout(connection)) return copy;
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT key, kind, value FROM entries";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.GetInt32(1) == TextKind) copy.SetString(reader.GetString(0), reader.IsDBNull(2) ? "" : reader.GetString(2));
+                else copy.SetInt(reader.GetString(0), reader.IsDBNull(2) ? 0 : (int)reader.GetInt64(2));
+            }
+        }
+        catch (SqliteException)
+        {
+            // Whatever could be read stays; the caller has already said progress is not kept.
+        }
+        return copy;
     }
 
     private static string Reason(Exception e) => e is SqliteException se ? $"SQLite error {se.SqliteErrorCode}: {se.Message.TrimEnd('.')}" : e.Message;
 
-    private static SqliteKeyValueStore OpenChecked(string path)
+    private static SqliteKeyValueStore OpenChecked(string path, TimeSpan wait)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // The client library retries a busy file for this many whole seconds on top of SQLite's own wait.
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)),
         }.ToString());
         try
         {
             connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout={(int)wait.TotalMilliseconds}");
             int appId = Scalar(connection, "PRAGMA application_id");
             long tables = Scalar(connection, "SELECT count(*) FROM sqlite_master");
             if (appId != ApplicationId && tables > 0)
                 throw new InvalidDataException("it is not a Throttlefire store");
             if (QuickCheck(connection) != "ok")
                 throw new InvalidDataException("the file is damaged");
-            Execute(connection, "PRAGMA journal_mode=WAL");
+            if (tables > 0 && !HasOurLayout(connection))
+                throw new InvalidDataException("its table is not laid out as a Throttlefire store");
+            // Each change is made only when needed: a healthy store held by another program opens without a write.
+            if (!string.Equals(Text(connection, "PRAGMA journal_mode"), "wal", StringComparison.OrdinalIgnoreCase))
+                Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
-            Execute(connection, $"PRAGMA application_id={ApplicationId}");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS entries(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            if (appId != ApplicationId) Execute(connection, $"PRAGMA application_id={ApplicationId}");
+            if (tables == 0) Execute(connection, "CREATE TABLE entries(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            // A reader is let in beside another program's writer: make sure the game's own writes will be too.
+            Execute(connection, "BEGIN IMMEDIATE; ROLLBACK;");
             return new SqliteKeyValueStore(connection) { Path = path };
         }
         catch
@@ -83,12 +141,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private static string QuickCheck(SqliteConnection c)
+    /// <summary>One table <c>entries</c> with exactly the columns key, kind and value.</summary>
+    private static bool HasOurLayout(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check";
+        cmd.CommandText = "SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('entries') ORDER BY cid)";
+        return cmd.ExecuteScalar() as string == "key,kind,value"
+            && Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table'") == 1;
+    }
+
+    private static string Text(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
         return cmd.ExecuteScalar() as string ?? "";
     }
+
+    private static string QuickCheck(SqliteConnection c) => Text(c, "PRAGMA quick_check");
 
     private static int Scalar(SqliteConnection c, string sql)
     {
@@ -108,8 +177,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private static string MoveAside(string path, DateTime now)
     {
         string stamp = now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        string aside = AsideName.Free($"{path}.damaged-{stamp}");
         File.Move(path, aside);
         foreach (var suffix in new[] { "-wal", "-shm" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);

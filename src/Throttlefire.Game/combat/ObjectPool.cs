@@ -34,14 +34,14 @@ public sealed class ObjectPool : Component
         return objectToPool is null ? null : AddCopy();
     }
 
-    /// <summary>A top-level copy at the pool's own pose, deactivated before it ever wakes.</summary>
+    /// <summary>
+    /// A top-level copy at the pool's own pose. It comes alive before it is put away, so what its
+    /// parts set up on their first start (bodies, particle buffers) is done now and not in the middle of a fight.
+    /// </summary>
     private GameObject AddCopy()
     {
-        var copy = objectToPool!();
-        copy.Transform.LocalPosition = Transform.Position;
-        copy.Transform.LocalRotation = Transform.Rotation;
+        var copy = Host.Instantiate(objectToPool!, Transform.Position, Transform.Rotation);
         copy.SetActive(false);
-        Host.Spawn(copy);
         pooledObjects.Add(copy);
         return copy;
     }

@@ -12,9 +12,6 @@ public sealed class BikeAnimation : Component
     /// <summary>Below this speed the rider sits upright whatever the steering.</summary>
     private const float LeanSpeed = 50f;
 
-    /// <summary>At this speed and below the left foot comes off its peg.</summary>
-    public const float LeftFootDownSpeed = 30f;
-
     private const float SteerRelax = 10f;
     private const float AirGrace = 2f;
     private const float AirGraceDrain = 10f;
@@ -68,9 +65,9 @@ public sealed class BikeAnimation : Component
 
         speed = bike.currentGear < 1 ? -bike.speed : bike.speed;
 
-        anim.SetFloat(RiderClips.SpeedParameter, speed);
-        anim.SetFloat(RiderClips.SteerParameter, steer);
-        anim.SetBool(RiderClips.GroundedParameter, grounded);
+        anim.SetFloat(RiderAnimation.SpeedParameter, speed);
+        anim.SetFloat(RiderAnimation.SteerParameter, steer);
+        anim.SetBool(RiderAnimation.GroundedParameter, grounded);
     }
 
     protected override void OnAnimatorIK(int layerIndex)
@@ -90,8 +87,9 @@ public sealed class BikeAnimation : Component
         FullWeight(anim, AvatarIKGoal.LeftFoot);
 
         var points = IKPoints;
-        bool forward = speed > -1f;
-        bool leftFootDown = forward && BikeScript is { } bike && bike.speed > LeftFootDownSpeed;
+        bool forward = speed > RiderAnimation.ReverseSpeed;
+        // At walking pace, and in reverse, the left foot leaves its peg for the ground.
+        bool leftFootDown = !(forward && BikeScript is { } bike && bike.speed > RiderAnimation.LeftFootDownSpeed);
         Pin(anim, AvatarIKGoal.LeftHand, points.leftHand);
         if (forward)
         {
@@ -103,8 +101,8 @@ public sealed class BikeAnimation : Component
             LetGo(anim, AvatarIKGoal.RightHand, HumanBone.RightHand);
             LetGo(anim, AvatarIKGoal.RightFoot, HumanBone.RightFoot);
         }
-        if (leftFootDown) Pin(anim, AvatarIKGoal.LeftFoot, points.leftFoot);
-        else LetGo(anim, AvatarIKGoal.LeftFoot, HumanBone.LeftFoot);
+        if (leftFootDown) LetGo(anim, AvatarIKGoal.LeftFoot, HumanBone.LeftFoot);
+        else Pin(anim, AvatarIKGoal.LeftFoot, points.leftFoot);
     }
 
     private static void FullWeight(Animator anim, AvatarIKGoal goal)

@@ -16,25 +16,31 @@ public sealed partial class BikeControl
         if (s.bikeSteer is { } handlebar && wheels.Length > 0)
             handlebar.LocalRotation = SteerRotation * Euler.ToQuaternion(0f, wheels[0].collider.SteerAngle, 0f);
 
-        if (!crash)
+        if (!crash) deltaRotation1 = Euler.ToQuaternion(-Wheelie, 0f, MotorRotation + RollBack);
+        if (s.MainBody is { } mainBody) mainBody.LocalRotation = crash ? Quaternion.Identity : deltaRotation1;
+    }
+
+    private float RollBack => flipRotate - Transform.LocalEulerAngles.Z;
+
+    /// <summary>
+    /// The wheelie lifts the front wheel off the ground and the roll back turns the body: both act on
+    /// the physics, so they move with the fixed step and a ride does not depend on the frame rate.
+    /// </summary>
+    private void Balance(float dt)
+    {
+        if (crash)
         {
-            float roll = Transform.EulerAngles.Z;
-            flipRotate = FlipRotateFor(roll);
-            Wheelie = Mathx.Clamp(Wheelie, 0f, s.maxWheelie);
-            Wheelie = shifting
-                ? Wheelie + s.speedWheelie * dt
-                : Mathx.MoveToward(Wheelie, 0f, 2f * s.speedWheelie * dt);
-            float rollBack = flipRotate - Transform.LocalEulerAngles.Z;
-            deltaRotation1 = Euler.ToQuaternion(-Wheelie, 0f, MotorRotation + rollBack);
-            deltaRotation2 = Euler.ToQuaternion(0f, 0f, rollBack);
-            myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
-            if (s.MainBody is { } mainBody) mainBody.LocalRotation = deltaRotation1;
-        }
-        else
-        {
-            if (s.MainBody is { } mainBody) mainBody.LocalRotation = Quaternion.Identity;
             Wheelie = 0f;
+            return;
         }
+        var s = bikeSetting;
+        flipRotate = FlipRotateFor(Transform.EulerAngles.Z);
+        Wheelie = Mathx.Clamp(Wheelie, 0f, s.maxWheelie);
+        Wheelie = shifting
+            ? Wheelie + s.speedWheelie * dt
+            : Mathx.MoveToward(Wheelie, 0f, 2f * s.speedWheelie * dt);
+        deltaRotation2 = Euler.ToQuaternion(0f, 0f, RollBack);
+        myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
     }
 
     /// <summary>The lean the body turns toward: the handlebar angle scaled by maxTurn, growing with speed up to full size.</summary>

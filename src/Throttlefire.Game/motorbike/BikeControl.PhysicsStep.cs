@@ -97,6 +97,7 @@ public sealed partial class BikeControl
                 }
             }
         }
+        Balance(dt);
     }
 
     /// <summary>

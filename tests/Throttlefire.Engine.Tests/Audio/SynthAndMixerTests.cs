@@ -76,28 +76,33 @@ public class SynthAndMixerTests
         Assert.All(block, s => Assert.Equal(0f, s));   // ended: not started again while the game still lists it
     }
 
-    [Fact]
-    public void Changes_of_gain_and_pitch_glide_and_a_stopped_voice_fades_out()
+    /// <summary>A 50 Hz sine at 8 kHz through a mixer, with a step that renders one block and keeps its left channel.</summary>
+    private static (AudioClip Clip, AudioMixer Mixer, AudioSource Source, List<float> Left, Action Run) SineTrack()
     {
         var clip = Synth.ToClip("tone", Synth.Tone(Waveform.Sine, 50f, 2f, volume: 1f, rate: 8000), rate: 8000);
         var mixer = new AudioMixer(8000);
-        var source = new AudioSource();
         var block = new float[2 * 256];
-        var all = new List<float>();
-        void Run()
+        var left = new List<float>();
+        return (clip, mixer, new AudioSource(), left, () =>
         {
             mixer.Render(block);
-            for (int i = 0; i < block.Length; i += 2) all.Add(block[i]);
-        }
+            for (int i = 0; i < block.Length; i += 2) left.Add(block[i]);
+        });
+    }
+
+    [Fact]
+    public void Changes_of_gain_and_pitch_glide_and_a_stopped_voice_fades_out()
+    {
+        var (clip, mixer, source, all, run) = SineTrack();
 
         mixer.Submit([Voice(source, clip, 0.2f, loop: true)]);
-        Run();
-        Run();
+        run();
+        run();
         mixer.Submit([Voice(source, clip, 1f, pitch: 3f, loop: true)]);
-        Run();
+        run();
         mixer.Submit([]);
-        Run();
-        Run();
+        run();
+        run();
 
         // A 50 Hz sine at 8 kHz moves at most ~0.04 per sample at full gain; a jump would be far larger.
         for (int i = 1; i < all.Count; i++) Assert.InRange(MathF.Abs(all[i] - all[i - 1]), 0f, 0.15f);
@@ -108,25 +113,16 @@ public class SynthAndMixerTests
     [Fact]
     public void A_source_restarted_while_it_sounds_fades_the_old_playback_out_instead_of_jumping()
     {
-        var clip = Synth.ToClip("tone", Synth.Tone(Waveform.Sine, 50f, 2f, volume: 1f, rate: 8000), rate: 8000);
-        var mixer = new AudioMixer(8000);
-        var source = new AudioSource();
-        var block = new float[2 * 256];
-        var all = new List<float>();
-        void Run()
-        {
-            mixer.Render(block);
-            for (int i = 0; i < block.Length; i += 2) all.Add(block[i]);
-        }
+        var (clip, mixer, source, all, run) = SineTrack();
 
         mixer.Submit([Voice(source, clip, 1f)]);
-        Run();
-        Run();
-        Run();
+        run();
+        run();
+        run();
         // Played again from the start at the sine's crest-to-zero point: without a fade the wave would jump.
         mixer.Submit([new AudioVoice(source, clip, 0f, 1f, 1f, 0f, false, source.Generation + 1)]);
-        Run();
-        Run();
+        run();
+        run();
 
         for (int i = 1; i < all.Count; i++) Assert.InRange(MathF.Abs(all[i] - all[i - 1]), 0f, 0.15f);
         Assert.Equal(1, mixer.VoiceCount);

@@ -37,8 +37,8 @@ public class InputSystemTests
         host.Step(60);
         script.Release(Key.Up);
         script.Press(Key.S);
-        host.Step(3);
-        Assert.Equal(-0.15f, input.GetAxis(InputSystem.Vertical), 3);
+        host.Step(3, 1f / 50f);    // three fixed steps at 3 per second
+        Assert.Equal(-0.18f, input.GetAxis(InputSystem.Vertical), 3);
     }
 
     [Theory]

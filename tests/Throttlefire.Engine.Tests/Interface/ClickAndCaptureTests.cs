@@ -46,6 +46,18 @@ public class ClickAndCaptureTests
     }
 
     [Fact]
+    public void A_script_s_click_presses_its_button_once_at_its_time()
+    {
+        var (ui, clicks) = Menu();
+        ui.Host.GetSystem<InputSystem>().Source = ScriptedInput.Parse("0.5 click:\"Play now\"   # with its caption\n0.5 click:Settings\n", "menu.txt");
+
+        ui.Host.RunFor(0.4f);
+        Assert.Empty(clicks);
+        ui.Host.RunFor(0.5f);
+        Assert.Equal(["PlayButton", "Settings"], clicks);
+    }
+
+    [Fact]
     public void A_capture_lets_go_of_held_scene_controls_without_clicking_and_works_only_its_own()
     {
         var (ui, clicks) = Menu();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 
 namespace Throttlefire.Engine.Tests.Storage;
 
@@ -62,6 +63,7 @@ public sealed class StoreTests : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("foreign")]
+    [InlineData("our id, other table")]
     public void A_damaged_or_foreign_file_is_moved_aside_never_deleted(string kind)
     {
         byte[] original;
@@ -77,7 +79,9 @@ public sealed class StoreTests : IDisposable
             {
                 c.Open();
                 using var cmd = c.CreateCommand();
-                cmd.CommandText = "CREATE TABLE notes(t TEXT); INSERT INTO notes VALUES('keep me')";
+                cmd.CommandText = kind == "foreign"
+                    ? "CREATE TABLE notes(t TEXT); INSERT INTO notes VALUES('keep me')"
+                    : $"PRAGMA application_id={SqliteKeyValueStore.ApplicationId}; CREATE TABLE entries(name TEXT, score INTEGER)";
                 cmd.ExecuteNonQuery();
             }
             original = File.ReadAllBytes(StorePath);
@@ -102,5 +106,43 @@ public sealed class StoreTests : IDisposable
         var store = StoreLocation.OpenStore(Path.Combine(blocker, "sub"), _reports.Add);
         Assert.IsType<MemoryKeyValueStore>(store);
         Assert.Single(_reports);
+    }
+
+    private void WriteRows()
+    {
+        using var store = SqliteKeyValueStore.Open(StorePath, _reports.Add);
+        store.SetInt("LevelUnlocked", 7);
+        store.SetString("Name", "Rider");
+    }
+
+    private static SqliteConnection HoldWriteLock(string path)
+    {
+        var holder = new SqliteConnection($"Data Source={path};Pooling=False");
+        holder.Open();
+        using var cmd = holder.CreateCommand();
+        cmd.CommandText = "BEGIN IMMEDIATE; INSERT INTO entries VALUES('Other', 0, 1)";
+        cmd.ExecuteNonQuery();
+        return holder;
+    }
+
+    [Fact]
+    public void A_store_held_by_another_program_keeps_every_row_and_the_game_plays_on_a_copy_in_memory()
+    {
+        WriteRows();
+        byte[] before = File.ReadAllBytes(StorePath);
+        IKeyValueStore store;
+        using (HoldWriteLock(StorePath))
+        {
+            store = StoreLocation.OpenStore(_folder, _reports.Add, busyWait: TimeSpan.FromMilliseconds(100));
+            Assert.IsType<MemoryKeyValueStore>(store);
+            Assert.Equal((7, "Rider"), (store.GetInt("LevelUnlocked"), store.GetString("Name")));
+            store.SetInt("LevelUnlocked", 8);
+        }
+        Assert.Contains("in use by another program; progress is not kept this run", Assert.Single(_reports));
+        Assert.Equal([StoreLocation.StoreFileName], Directory.GetFiles(_folder).Select(Path.GetFileName).Where(n => !n!.EndsWith("-wal") && !n.EndsWith("-shm")));
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+
+        using var again = SqliteKeyValueStore.Open(StorePath, _reports.Add);
+        Assert.Equal((7, "Rider", false), (again.GetInt("LevelUnlocked"), again.GetString("Name"), again.HasKey("Other")));
     }
 }

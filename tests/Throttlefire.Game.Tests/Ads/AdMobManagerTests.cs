@@ -80,10 +80,19 @@ public class AdMobManagerTests : ProcessValuesTest
     }
 
     [Fact]
-    public void Without_an_ad_manager_object_the_lookup_finds_none()
+    public void A_screen_that_asks_for_an_ad_without_an_ad_manager_goes_on_without_one()
     {
-        var scene = AdScene.WithoutManager();
-        Assert.Null(scene.Manager);
-        Assert.Empty(scene.Sdk.Interstitials);
+        var host = new GameHost { Ads = new FakeAdSdk() };
+        host.Log.Output = null;
+        Throttlefire.Content.GameContent.RegisterScenes(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.MainMenu);   // reached without the splash screen, which makes the manager
+        host.Step();
+
+        Assert.Null(AdMobManager.Find(host));
+        Assert.True(host.GetSystem<InterfaceSystem>().Click("Play"));
+        host.RunFor(1.1f);
+        Assert.Equal(SceneNames.CharacterSelect, host.Scenes.CurrentName);
+        Assert.Empty(((FakeAdSdk)host.Ads).Interstitials);
+        Assert.Equal(0, host.Log.ErrorCount + host.ExceptionsCaught);
     }
 }

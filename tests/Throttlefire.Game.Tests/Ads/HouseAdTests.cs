@@ -122,9 +122,9 @@ public class HouseAdTests : ProcessValuesTest
         var s = Open();
         s.Manager.ShowInterstitial();
         var overlay = s.Host.Find("HouseAd")!;
-        var label = s.Host.Find("HouseAd/Close/Text")!.GetComponent<Label>()!;
+        var label = s.Host.Find("HouseAd/Close/Caption")!.GetComponent<Label>()!;
         s.Host.Step();
-        Assert.Equal("2", label.Text);
+        Assert.Equal("Close in 2", label.Text);
         s.Host.RunFor(2f);
         Assert.Equal(InterstitialOverlay.CloseText, label.Text);
 

@@ -16,12 +16,19 @@ internal sealed class LevelRig : IDisposable
 
     private readonly Action<GameHost>? _extra;
 
-    public LevelRig(int progressObjects = 3, Action<GameHost>? extra = null, IKeyValueStore? store = null, IAdSdk? ads = null)
+    public LevelRig(int progressObjects = 3, Action<GameHost>? extra = null, IKeyValueStore? store = null, IAdSdk? ads = null, bool menuMusic = false)
     {
         ProgressObjects = progressObjects;
         _extra = extra;
         Host = new GameHost(store);
         Host.Log.Output = null;
+        if (menuMusic)
+        {
+            var menu = new GameObject("MenuMusic") { Tag = Tags.Music };
+            menu.Add(new AudioSource { Clip = Synth.ToClip("menu", Synth.Silence(1f)), Loop = true, Bus = AudioBus.Music });
+            Host.Spawn(menu);
+            Host.DontDestroyOnLoad(menu);
+        }
         if (ads is not null)
         {
             Host.Ads = ads;
@@ -74,8 +81,7 @@ internal sealed class LevelRig : IDisposable
         var chase = camera.Add(new BikeCamera());
         h.Spawn(camera);
 
-        var sounds = SoundHub();
-        h.Spawn(sounds.GameObject);
+        var sounds = h.Spawn(SoundHubTemplate.Create()).GetComponent<Sounds>()!;
 
         Hud = new GameObject("HUD");
         Hud.Add(new Canvas());
@@ -123,6 +129,10 @@ internal sealed class LevelRig : IDisposable
         });
         h.Spawn(popUp);
 
+        var music = new GameObject("LevelMusic");
+        var musicSource = music.Add(new AudioSource { Clip = Synth.ToClip("tune", Synth.Silence(1f)), Loop = true, PlayOnAwake = false, Bus = AudioBus.Music });
+        h.Spawn(music);
+
         var start = new GameObject("BikeStartingPoint");
         start.Transform.Position = new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
         h.Spawn(start);
@@ -149,6 +159,7 @@ internal sealed class LevelRig : IDisposable
             bikeStartingPoint = start.Transform,
             soundsObject = sounds,
             loadingScreenCanvas = loading,
+            music = musicSource,
         });
         h.Spawn(controller);
 
@@ -186,24 +197,6 @@ internal sealed class LevelRig : IDisposable
         screen.SetActive(false);
         h.Spawn(screen);
         return screen;
-    }
-
-    private static Sounds SoundHub()
-    {
-        var clip = Synth.ToClip("beep", Synth.Silence(0.2f));
-        var root = new GameObject("Sounds");
-        AudioSource Source(string name) => Child(root, name).Add(new AudioSource { Clip = clip, PlayOnAwake = false });
-        return root.Add(new Sounds
-        {
-            gameOverSound = Source("GameOver"),
-            levelCompletedSound = Source("Completed"),
-            startSound = Source("Start"),
-            powerUpSound = Source("PowerUp"),
-            energyPickUpSound = Source("Energy"),
-            diamondPickUpSound = Source("Diamond"),
-            pointRingSound = Source("Ring"),
-            damageSound = Source("Damage"),
-        });
     }
 
     public static AnimatorController Controller(string name, string[] layer0, string[]? layer1 = null)

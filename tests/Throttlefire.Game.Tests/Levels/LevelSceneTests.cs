@@ -61,6 +61,21 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void Every_placed_entry_stands_in_the_scene_at_its_place()
+    {
+        var host = Host();
+        var loaded = LevelReader.ReadFile(Fixture("level-enemies.json"));
+        host.Scenes.Register("Enemies", h => LevelScene.Build(h, loaded));
+        host.Scenes.LoadNow("Enemies");
+        host.Step(2, 1f / 60f);
+
+        Assert.Equal(new Vector3(0f, 0f, 40f), host.Find("Ring 0")!.Transform.Position);
+        // The soldier has set off along its route; the turret stands where it was put.
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 60f), host.Find("Enemy 0")!.Transform.Position) < 0.1f);
+        Assert.Equal(new Vector3(10f, 0f, 20f), host.Find("Enemy 1")!.Transform.Position);
+    }
+
+    [Fact]
     public void A_refused_level_scene_shows_the_refusal_instead()
     {
         var host = Host();
@@ -72,8 +87,16 @@ public class LevelSceneTests
         Assert.Null(host.FindWithTag(Tags.Player));
         var labels = new List<Label>();
         host.FindObjectsOfType(labels);
-        Assert.Contains(labels, l => l.Text == refusal.Error);
+        Assert.Contains(labels, l => l.Text == "level-missing-start-point.json: startPoint:\nis required");
         Assert.Equal((0, 1), (host.ExceptionsCaught, host.Log.ErrorCount));
+
+        var input = new ScriptedInput();
+        host.GetSystem<InputSystem>().Source = input;
+        input.Press(Key.Escape);
+        host.Step(2, 1f / 60f);
+        input.Release(Key.Escape);
+        host.Step(2, 1f / 60f);
+        Assert.Equal(SceneNames.MainMenu, host.Scenes.CurrentName);
     }
 
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", name);

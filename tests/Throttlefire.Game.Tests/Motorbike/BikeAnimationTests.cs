@@ -97,7 +97,7 @@ public sealed class BikeAnimationTests
         using var b = new MountedBike(characterId);
         var body = b.Bike.bikeSetting.MainBody!;
         b.Ride(speed: 80f, steer: steer, frames: 60);
-        Assert.Equal(steer > 0f ? RiderClips.LeanRight : RiderClips.LeanLeft, b.Animator.GetCurrentStateName(1));
+        Assert.Equal(steer > 0f ? RiderAnimation.LeanRight : RiderAnimation.LeanLeft, b.Animator.GetCurrentStateName(1));
 
         // The motorbike's own lean is on the body the rider sits on: seen from it, the back stays upright.
         var toBody = Quaternion.Inverse(body.Rotation);
@@ -206,12 +206,12 @@ public sealed class BikeAnimationTests
     }
 
     [Theory]
-    [InlineData(80f, 0f, 2, true, RiderClips.Ride, RiderClips.Straight, RiderController.FeetUp)]
-    [InlineData(80f, -1f, 2, true, RiderClips.Ride, RiderClips.LeanLeft, RiderController.FeetUp)]
-    [InlineData(80f, 1f, 2, true, RiderClips.Ride, RiderClips.LeanRight, RiderController.FeetUp)]
-    [InlineData(80f, 0f, 2, false, RiderClips.Airborne, RiderClips.Straight, RiderController.FeetUp)]
-    [InlineData(20f, 0f, 0, true, RiderClips.Reverse, RiderClips.Straight, RiderController.FeetUp)]
-    [InlineData(10f, 1f, 1, true, RiderClips.Ride, RiderClips.Straight, RiderController.LeftFootDown)]
+    [InlineData(80f, 0f, 2, true, RiderAnimation.Ride, RiderAnimation.Straight, RiderAnimation.FeetUp)]
+    [InlineData(80f, -1f, 2, true, RiderAnimation.Ride, RiderAnimation.LeanLeft, RiderAnimation.FeetUp)]
+    [InlineData(80f, 1f, 2, true, RiderAnimation.Ride, RiderAnimation.LeanRight, RiderAnimation.FeetUp)]
+    [InlineData(80f, 0f, 2, false, RiderAnimation.Airborne, RiderAnimation.Straight, RiderAnimation.FeetUp)]
+    [InlineData(20f, 0f, 0, true, RiderAnimation.Reverse, RiderAnimation.Straight, RiderAnimation.FeetUp)]
+    [InlineData(10f, 1f, 1, true, RiderAnimation.Ride, RiderAnimation.Straight, RiderAnimation.LeftFootDown)]
     public void The_rider_takes_the_state_of_the_ride(float speed, float steer, int gear, bool grounded, string body, string lean, string foot)
     {
         using var b = new MountedBike();

@@ -8,7 +8,7 @@ public class BikeControlsTests
     [InlineData(ControlMode.simple, 10)]
     public void Steering_reaches_full_lock_in_a_fixed_number_of_steps(ControlMode mode, int steps)
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Bike.controlMode = mode;
         if (mode == ControlMode.touch) ride.Bike.BikeSteer(1f);
         else ride.Steer(1f);
@@ -22,7 +22,7 @@ public class BikeControlsTests
     [InlineData(0.5f, 0f, 0.5f)]
     public void The_touch_throttle_uses_reverse_only_while_forward_is_not_held(float forward, float back, float accel)
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Bike.controlMode = ControlMode.touch;
         ride.Bike.bikeSetting.automatic = false;
         ride.Bike.BikeAccelForward(forward);
@@ -35,7 +35,7 @@ public class BikeControlsTests
     [Fact]
     public void With_the_keyboard_the_nitro_and_hand_brake_buttons_are_overwritten_every_step()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Bike.BikeShift(true);
         ride.Bike.BikeBrake(true);
         ride.Steps(1);
@@ -54,7 +54,7 @@ public class BikeControlsTests
     [InlineData("gamepad:RightBumper")]
     public void Either_Shift_key_or_the_gamepads_right_bumper_asks_for_nitro(string control)
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         if (control == "key:RightShift") ride.Input.SetKey(Key.RightShift, true);
         else ride.Input.SetGamepadButton(GamepadButton.RightBumper, true);
         ride.Steps(1);
@@ -65,7 +65,7 @@ public class BikeControlsTests
     [Fact]
     public void The_gamepad_stick_steers_and_throttles_and_A_holds_the_hand_brake()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Bike.bikeSetting.automatic = false;
         ride.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
         ride.Input.SetGamepadAxis(GamepadAxis.LeftY, -1f);
@@ -80,7 +80,7 @@ public class BikeControlsTests
     [Fact]
     public void A_crashed_rider_on_the_keyboard_lets_go_of_bars_and_throttle()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Steer(1f);
         ride.Throttle(1f);
         ride.Steps(5);
@@ -94,7 +94,7 @@ public class BikeControlsTests
     [Fact]
     public void An_unknown_control_mode_reads_nothing_and_keeps_the_last_inputs()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Throttle(1f);
         ride.Steer(-1f);
         ride.Steps(3);
@@ -110,7 +110,7 @@ public class BikeControlsTests
     [Fact]
     public void ShiftUp_waits_a_second_after_an_up_shift_and_stops_at_the_top_gear()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         var bike = ride.Bike;
         bike.bikeSetting.automatic = false;
         ride.Steps(1);
@@ -138,7 +138,7 @@ public class BikeControlsTests
     [Fact]
     public void ShiftDown_waits_a_tenth_of_a_second_and_stops_at_reverse()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         var bike = ride.Bike;
         bike.bikeSetting.automatic = false;
         bike.currentGear = 2;
@@ -156,7 +156,7 @@ public class BikeControlsTests
     [Fact]
     public void With_the_automatic_box_off_the_gear_never_changes()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Bike.bikeSetting.automatic = false;
         var gears = new HashSet<int>();
         bool pastUpShift = false;
@@ -176,7 +176,7 @@ public class BikeControlsTests
     [Fact]
     public void The_automatic_box_drops_to_reverse_only_when_nearly_stopped_and_comes_back_below_5()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Throttle(1f);
         Assert.True(ride.RunUntil(() => ride.Bike.speed > 20f, 10f));
         ride.Throttle(-1f);
@@ -197,7 +197,8 @@ public class BikeControlsTests
     [InlineData(160f, -15f, -22.5f)]
     public void The_lean_grows_with_speed_to_its_full_size_at_100(float speed, float steer2, float lean)
     {
-        var bike = BikeRide.OnFloor().Bike;
+        using var ride = BikeRide.OnFloor();
+        var bike = ride.Bike;
         bike.speed = speed;
         bike.steer2 = steer2;
 
@@ -207,7 +208,7 @@ public class BikeControlsTests
     [Fact]
     public void At_speed_full_right_lock_leans_the_visual_body_45_degrees_to_the_right()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Throttle(1f);
         Assert.True(ride.RunUntil(() => ride.Bike.speed > 100f, 20f));
         ride.Steer(1f);
@@ -234,7 +235,7 @@ public class BikeControlsTests
     [Fact]
     public void The_handlebar_turns_with_the_front_wheel_about_its_rest_pose()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         var handlebar = ride.Bike.bikeSetting.bikeSteer!;
         var rest = handlebar.LocalRotation;
         ride.Steer(-1f);

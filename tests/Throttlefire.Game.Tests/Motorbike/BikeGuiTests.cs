@@ -39,7 +39,7 @@ public class BikeGuiTests
     [MemberData(nameof(Readings))]
     public void Speed_is_shown_whole_and_the_gear_in_its_colour(int gear, float speed, string speedText, string gearText, string colour)
     {
-        var ride = Showing(gear, speed);
+        using var ride = Showing(gear, speed);
         Assert.Equal(speedText, ride.Gui.speedText!.Text);
         Assert.Equal(gearText, ride.Gui.GearText!.Text);
         var expected = colour switch { "green" => Color.Green, "red" => Color.Red, _ => Color.White };
@@ -54,7 +54,7 @@ public class BikeGuiTests
     [InlineData(5500f, 90f)]
     public void The_needle_turns_by_minus_the_revolution_angle(float rpm, float angle)
     {
-        var ride = Showing(2, 50f, rpm);
+        using var ride = Showing(2, 50f, rpm);
         Assert.Equal(angle, BikeGUI.NeedleAngle(rpm), 1e-3f);
         Assert.Equal(Euler.To360(-angle), ride.Gui.tachometerNeedle!.Transform.EulerAngles.Z, 0.01f);
     }
@@ -65,7 +65,7 @@ public class BikeGuiTests
     [InlineData(100f, 1f)]
     public void The_nitro_bar_is_as_wide_as_the_reserve(float reserve, float scale)
     {
-        var ride = Showing(2, 50f, nitro: reserve);
+        using var ride = Showing(2, 50f, nitro: reserve);
         Assert.Equal(new Vector3(scale, 1f, 1f), ride.Gui.barShiftGUI!.Transform.LocalScale);
         if (scale == 0f) Assert.True(BarWidthOnScreen(ride) < 0.5f);
     }
@@ -85,7 +85,7 @@ public class BikeGuiTests
     [InlineData(5300f)]
     public void On_screen_the_needle_points_at_its_revolutions_on_the_dial(float rpm)
     {
-        var ride = Showing(2, 50f, rpm);
+        using var ride = Showing(2, 50f, rpm);
         ride.Ui.Layout();
         var needle = ride.Gui.tachometerNeedle!.GetComponent<UiRect>()!;
         var dial = needle.Transform.Parent!.GameObject.GetComponent<UiRect>()!;
@@ -132,7 +132,7 @@ public class BikeGuiTests
     [Fact]
     public void A_stopped_bike_freezes_the_dashboard_at_zero_and_neutral_in_the_last_colour()
     {
-        var ride = Showing(3, 80f, 4200f, 60f);
+        using var ride = Showing(3, 80f, 4200f, 60f);
         Assert.Equal("3", ride.Gui.GearText!.Text);
         var scale = ride.Gui.barShiftGUI!.Transform.LocalScale;
 
@@ -155,7 +155,7 @@ public class BikeGuiTests
     [Fact]
     public void The_practice_dashboard_is_wired_to_the_bike()
     {
-        var ride = BikeWithHud.Create(touch: true);
+        using var ride = BikeWithHud.Create(touch: true);
         Assert.NotNull(ride.Gui.tachometerNeedle);
         Assert.NotNull(ride.Gui.barShiftGUI);
         Assert.NotNull(ride.Gui.speedText);
@@ -169,7 +169,7 @@ public class BikeGuiTests
     [InlineData(true)]
     public void The_dashboard_keeps_to_the_lower_left_clear_of_the_motorbike_and_of_every_control(bool touch)
     {
-        var ride = BikeWithHud.Create(touch);
+        using var ride = BikeWithHud.Create(touch);
         var dashboard = ride.ScreenBoxOf(Dashboard.ObjectName);
 
         Assert.True(dashboard.Min.X >= 0f && dashboard.Max.Y <= 1080f, $"The dashboard at {dashboard} runs off the screen.");

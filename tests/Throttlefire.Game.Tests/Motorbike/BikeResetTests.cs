@@ -7,7 +7,7 @@ public class BikeResetTests
     [Fact]
     public void Two_game_over_resets_park_and_hold_the_bike_until_one_start_releases_both()
     {
-        var ride = BikeWithHud.Create(touch: false);
+        using var ride = BikeWithHud.Create(touch: false);
         var bike = ride.Bike;
         var engine = bike.GetComponent<AudioSource>()!;
         int sequencesBefore = ride.Host.Scheduler.RunningSequences;
@@ -39,7 +39,7 @@ public class BikeResetTests
     [Fact]
     public void A_start_without_a_reset_only_switches_the_engine_sound_on()
     {
-        var ride = BikeWithHud.Create(touch: false);
+        using var ride = BikeWithHud.Create(touch: false);
         var bike = ride.Bike;
         var engine = bike.GetComponent<AudioSource>()!;
         engine.Enabled = false;
@@ -62,7 +62,7 @@ public class BikeResetTests
     [InlineData(false, 8f)]
     public void A_stopped_bike_neither_falls_nor_drives_and_its_dashboard_stays_at_rest(bool throttleHeld, float height)
     {
-        var ride = BikeWithHud.Create(touch: false);
+        using var ride = BikeWithHud.Create(touch: false);
         var bike = ride.Bike;
         ride.Input.SetAxis(InputNames.Vertical, 1f);
         ride.Run(2f);
@@ -88,7 +88,7 @@ public class BikeResetTests
     [Fact]
     public void A_respawn_during_another_ends_its_drag_when_the_first_hold_ends()
     {
-        var ride = BikeWithHud.Create(touch: false);
+        using var ride = BikeWithHud.Create(touch: false);
         var bike = ride.Bike;
         float ownDrag = ride.Body.Drag;
         Assert.True(ownDrag > 0f, "The template's body has some air drag of its own.");
@@ -130,7 +130,7 @@ public class BikeResetTests
     [MemberData(nameof(AudioCases))]
     public void Pause_and_reset_switch_the_engine_and_nitro_sounds(string[] operations, bool engineOn, bool nitroOn)
     {
-        var ride = BikeWithHud.Create(touch: false);
+        using var ride = BikeWithHud.Create(touch: false);
         var bike = ride.Bike;
         foreach (var op in operations)
         {
@@ -152,7 +152,7 @@ public class BikeResetTests
     public void The_returns_to_the_park_and_to_the_start_stop_the_bike_without_holding_it()
     {
         var start = new Vector3(20f, 0f, -15f);
-        var ride = BikeWithHud.Create(touch: false, start: start, heading: 30f);
+        using var ride = BikeWithHud.Create(touch: false, start: start, heading: 30f);
         var bike = ride.Bike;
         var created = start + new Vector3(0f, Content.Templates.MotorbikeTemplate.RootHeight, 0f);
         int sequencesBefore = ride.Host.Scheduler.RunningSequences;

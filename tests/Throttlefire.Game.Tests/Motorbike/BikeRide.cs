@@ -4,8 +4,11 @@ using Throttlefire.Game;
 
 namespace Throttlefire.Game.Tests.Motorbike;
 
-/// <summary>A motorbike on the practice track in a headless host, ridden with scripted input.</summary>
-internal sealed class BikeRide
+/// <summary>
+/// A motorbike on the practice track or on a plain floor in a headless host, ridden with scripted
+/// input; disposing it frees the physics world.
+/// </summary>
+internal sealed class BikeRide : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -43,9 +46,11 @@ internal sealed class BikeRide
 
     /// <summary>
     /// A motorbike on a plain floor, built from the template after <paramref name="shape"/> has had its
-    /// way with the hierarchy, at <paramref name="start"/> (wheels on the floor) and heading <paramref name="heading"/>.
+    /// way with the hierarchy, at <paramref name="start"/> (wheels on the floor) and heading <paramref name="heading"/>;
+    /// <paramref name="alongside"/> adds what else the scene needs (a HUD) once the motorbike is in it.
     /// </summary>
-    public static BikeRide OnFloor(Action<GameObject>? shape = null, Vector3 start = default, float heading = 0f)
+    public static BikeRide OnFloor(Action<GameObject>? shape = null, Vector3 start = default, float heading = 0f,
+        Action<GameHost, GameObject>? alongside = null)
     {
         ProcessValues.Reset();
         var host = new GameHost();
@@ -53,19 +58,22 @@ internal sealed class BikeRide
         host.Scenes.Register("Floor", h =>
         {
             var floor = new GameObject("Floor");
-            floor.Add(new BoxCollider { Size = new Vector3(400f, 2f, 400f), Center = new Vector3(0f, -1f, 0f) });
+            floor.Add(new BoxCollider { Size = new Vector3(600f, 2f, 600f), Center = new Vector3(0f, -1f, 0f) });
             h.Spawn(floor);
             var bike = MotorbikeTemplate.Create();
             shape?.Invoke(bike);
             bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
             bike.Transform.LocalRotation = Euler.ToQuaternion(0f, heading, 0f);
             h.Spawn(bike);
+            alongside?.Invoke(h, bike);
         });
         var input = new ScriptedInput();
         host.GetSystem<InputSystem>().Source = input;
         host.Scenes.LoadNow("Floor");
         return new BikeRide(host, input, host.FindWithTag(Tags.Player)!.GetComponent<BikeControl>()!);
     }
+
+    public void Dispose() => Host.GetSystem<PhysicsSystem>().Dispose();
 
     /// <summary>Runs frames of exactly one physics step each.</summary>
     public void Steps(int count)

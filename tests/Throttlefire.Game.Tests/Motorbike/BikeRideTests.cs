@@ -11,7 +11,7 @@ public class BikeRideTests(ITestOutputHelper output)
     [Fact]
     public void Full_throttle_from_rest_pulls_to_100_through_the_gears_with_both_wheels_down()
     {
-        var ride = BikeRide.OnTestTrack(Vector3.Zero);
+        using var ride = BikeRide.OnTestTrack(Vector3.Zero);
         ride.Run(Settle);
         float start = ride.Host.Time.GameTime;
         ride.Throttle(1f);
@@ -36,7 +36,7 @@ public class BikeRideTests(ITestOutputHelper output)
     [Fact]
     public void Letting_go_of_the_throttle_at_100_slows_it_down()
     {
-        var ride = BikeRide.OnTestTrack(Vector3.Zero);
+        using var ride = BikeRide.OnTestTrack(Vector3.Zero);
         ride.Throttle(1f);
         Assert.True(ride.RunUntil(() => ride.Bike.speed >= 100f, 20f));
         ride.Throttle(0f);
@@ -54,7 +54,7 @@ public class BikeRideTests(ITestOutputHelper output)
     [Fact]
     public void Full_reverse_at_60_stops_it_and_then_backs_it_up_in_reverse_gear()
     {
-        var ride = BikeRide.OnTestTrack(Vector3.Zero);
+        using var ride = BikeRide.OnTestTrack(Vector3.Zero);
         ride.Throttle(1f);
         Assert.True(ride.RunUntil(() => ride.Bike.speed >= 60f, 15f));
         var from = ride.Transform.Position;
@@ -77,7 +77,7 @@ public class BikeRideTests(ITestOutputHelper output)
     [Fact]
     public void Full_lock_at_60_turns_it_through_a_right_angle_upright()
     {
-        var ride = BikeRide.OnTestTrack(Vector3.Zero);
+        using var ride = BikeRide.OnTestTrack(Vector3.Zero);
         ride.Throttle(1f);
         Assert.True(ride.RunUntil(() => ride.Bike.speed >= 60f, 15f));
         float heading = ride.Heading, start = ride.Host.Time.GameTime;
@@ -99,7 +99,7 @@ public class BikeRideTests(ITestOutputHelper output)
     [Fact]
     public void The_10_degree_hill_is_climbed()
     {
-        var ride = BikeRide.OnTestTrack(new Vector3(TestTrackScene.Slope10Lane, 0f, 0f));
+        using var ride = BikeRide.OnTestTrack(new Vector3(TestTrackScene.Slope10Lane, 0f, 0f));
         float top = TestTrackScene.GroundHeight(TestTrackScene.Slope10Lane, TestTrackScene.ObstacleStart + TestTrackScene.Slope10Length + 1f);
         ride.Throttle(1f);
         bool climbed = ride.RunUntil(() => ride.Transform.Position.Y - MotorbikeRootHeight >= top - 0.2f, 20f);
@@ -111,7 +111,7 @@ public class BikeRideTests(ITestOutputHelper output)
     [Fact]
     public void A_jump_from_the_kicker_lands_on_both_wheels_upright()
     {
-        var ride = BikeRide.OnTestTrack(new Vector3(TestTrackScene.RampLane, 0f, 0f));
+        using var ride = BikeRide.OnTestTrack(new Vector3(TestTrackScene.RampLane, 0f, 0f));
         ride.Throttle(1f);
         Assert.True(ride.RunUntil(() => !ride.Front.IsGrounded && !ride.Rear.IsGrounded && ride.Transform.Position.Z > TestTrackScene.ObstacleStart, 20f));
         float launch = ride.Bike.speed, worstPitch = 0f;
@@ -135,7 +135,7 @@ public class BikeRideTests(ITestOutputHelper output)
     [Fact]
     public void Nitro_above_50_raises_a_wheelie_that_falls_back_once_the_reserve_is_empty()
     {
-        var ride = BikeRide.OnTestTrack(Vector3.Zero);
+        using var ride = BikeRide.OnTestTrack(Vector3.Zero);
         ride.Throttle(1f);
         Assert.True(ride.RunUntil(() => ride.Bike.speed > 52f && ride.Bike.currentGear >= 2, 15f));
         ride.Nitro(true);

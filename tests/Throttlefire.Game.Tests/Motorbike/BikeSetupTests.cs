@@ -6,7 +6,7 @@ public class BikeSetupTests
     [Fact]
     public void A_motorbike_made_away_from_the_origin_keeps_where_and_how_it_was_made()
     {
-        var ride = BikeRide.OnFloor(start: new Vector3(31.5f, 0f, -17f), heading: 35f);
+        using var ride = BikeRide.OnFloor(start: new Vector3(31.5f, 0f, -17f), heading: 35f);
         var made = ride.Transform.Position;
         ride.Throttle(1f);
         ride.Run(1f);
@@ -22,7 +22,7 @@ public class BikeSetupTests
     [Fact]
     public void The_wheel_colliders_stand_in_the_middle_plane_even_when_the_wheel_models_do_not()
     {
-        var ride = BikeRide.OnFloor(bike =>
+        using var ride = BikeRide.OnFloor(bike =>
         {
             bike.Transform.FindDeep("WheelFront")!.LocalPosition = new Vector3(0.12f, 0f, 0f);
             bike.Transform.FindDeep("WheelBack")!.LocalPosition = new Vector3(-0.09f, 0f, 0f);
@@ -53,7 +53,7 @@ public class BikeSetupTests
     [MemberData(nameof(WheelSettings))]
     public void Both_wheel_colliders_get_the_same_suspension_size_and_grip(string what, Func<WheelCollider, object> setting)
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
 
         Assert.True(Equals(setting(ride.Front), setting(ride.Rear)), what);
     }
@@ -61,7 +61,7 @@ public class BikeSetupTests
     [Fact]
     public void The_wheel_colliders_carry_the_settings_and_the_grip_curves_of_a_motorbike_tyre()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         var c = ride.Front;
 
         Assert.Equal(0.2f, c.SuspensionDistance);
@@ -77,7 +77,7 @@ public class BikeSetupTests
     [Fact]
     public void Only_the_front_wheel_steers_and_only_the_rear_wheel_is_driven()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         Assert.Equal((30f, false), (ride.Bike.wheels[0].maxSteer, ride.Bike.wheels[0].drive));
         Assert.Equal((0f, true), (ride.Bike.wheels[1].maxSteer, ride.Bike.wheels[1].drive));
 
@@ -94,7 +94,7 @@ public class BikeSetupTests
     [Fact]
     public void Pos_y_is_the_collider_objects_own_height_not_the_value_passed_in()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         foreach (var w in ride.Bike.wheels)
         {
             Assert.Equal(w.collider.Transform.LocalPosition.Y, w.pos_y);

@@ -6,7 +6,7 @@ public class BikeStepTests
     [Fact]
     public void At_rest_with_no_input_both_wheels_hold_the_idle_brake_and_the_filters_settle()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Bike.wantedRPM = 3000f;
         ride.Steps(5);
         float wanted = ride.Bike.wantedRPM, slip = ride.Bike.slip;
@@ -21,7 +21,7 @@ public class BikeStepTests
     [Fact]
     public void Left_alone_it_stays_where_it_stands()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Run(1f);
         var standing = ride.Transform.Position;
         ride.Run(10f);
@@ -33,7 +33,7 @@ public class BikeStepTests
     [Fact]
     public void Let_go_after_a_ride_it_stays_put_once_it_has_stopped()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Throttle(1f);
         ride.Run(3f);
         ride.Throttle(0f);
@@ -51,7 +51,7 @@ public class BikeStepTests
     [InlineData(4, 30f)]
     public void Nitro_asked_for_in_first_gear_or_at_50_or_below_does_not_burn_and_the_reserve_refills(int gear, float speed)
     {
-        var ride = BikeRide.OnFloor(heading: 90f);
+        using var ride = BikeRide.OnFloor(heading: 90f);
         ride.Bike.bikeSetting.automatic = false;
         ride.Bike.currentGear = gear;
         ride.Bike.powerShift = 60f;
@@ -72,7 +72,7 @@ public class BikeStepTests
     [Fact]
     public void A_full_reserve_burns_out_in_5_seconds_and_re_arms_2_seconds_later()
     {
-        var ride = BikeRide.OnFloor(heading: 90f);
+        using var ride = BikeRide.OnFloor(heading: 90f);
         ride.Bike.bikeSetting.automatic = false;
         ride.Bike.currentGear = 2;
         ride.Nitro(true);
@@ -98,7 +98,7 @@ public class BikeStepTests
     [InlineData(5f, false)]
     public void In_reverse_above_speed_10_the_engine_pulls_no_more_and_the_motorbike_coasts(float speed, bool coasting)
     {
-        var ride = BikeRide.OnFloor(heading: 180f);
+        using var ride = BikeRide.OnFloor(heading: 180f);
         ride.Bike.bikeSetting.automatic = false;
         ride.Bike.currentGear = 0;
         ride.Throttle(-1f);
@@ -119,7 +119,8 @@ public class BikeStepTests
     [InlineData(0f, -2000f, 100f, 0)]
     public void The_revolutions_follow_the_geared_wheel_and_drop_to_5200_past_5500(float before, float geared, float after, int band)
     {
-        var bike = BikeRide.OnFloor().Bike;
+        using var ride = BikeRide.OnFloor();
+        var bike = ride.Bike;
 
         Assert.Equal(after, BikeControl.NextMotorRpm(before, geared), 2);
         Assert.Equal(band, bike.EfficiencyBand(after));
@@ -128,17 +129,23 @@ public class BikeStepTests
     [Theory]
     [InlineData(-100f, 0)]
     [InlineData(99999f, 21)]
-    public void Revolutions_outside_the_table_use_its_first_or_last_band(float rpm, int band) =>
-        Assert.Equal(band, BikeRide.OnFloor().Bike.EfficiencyBand(rpm));
+    public void Revolutions_outside_the_table_use_its_first_or_last_band(float rpm, int band)
+    {
+        using var ride = BikeRide.OnFloor();
+        Assert.Equal(band, ride.Bike.EfficiencyBand(rpm));
+    }
 
     [Fact]
-    public void Band_20_of_the_engine_gives_a_tenth_of_its_torque() =>
-        Assert.Equal(0.1f, BikeRide.OnFloor().Bike.efficiencyTable[20]);
+    public void Band_20_of_the_engine_gives_a_tenth_of_its_torque()
+    {
+        using var ride = BikeRide.OnFloor();
+        Assert.Equal(0.1f, ride.Bike.efficiencyTable[20]);
+    }
 
     [Fact]
     public void A_jump_asked_for_on_the_ground_leaps_with_its_sound_and_dust()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Steps(30);
         ride.Bike.jump = true;
         ride.Steps(1);
@@ -152,7 +159,7 @@ public class BikeStepTests
     [Fact]
     public void A_jump_asked_for_in_the_air_is_dropped_and_not_kept_for_the_landing()
     {
-        var ride = BikeRide.OnFloor(start: new Vector3(0f, 3f, 0f));
+        using var ride = BikeRide.OnFloor(start: new Vector3(0f, 3f, 0f));
         ride.Steps(2);
         Assert.False(ride.Bike.IsGroundedToJump());
         ride.Bike.jump = true;
@@ -174,7 +181,7 @@ public class BikeStepTests
     [Fact]
     public void During_a_wheelie_the_front_wheel_counts_as_in_the_air()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Steps(30);
         var front = ride.Bike.wheels[0];
         float hanging = front.startPos.Y - ride.Bike.bikeWheels.setting.Distance;
@@ -192,7 +199,7 @@ public class BikeStepTests
     [Fact]
     public void With_both_wheels_in_the_air_the_motorbike_is_not_grounded_and_spins_freely()
     {
-        var ride = BikeRide.OnFloor(start: new Vector3(0f, 4f, 0f));
+        using var ride = BikeRide.OnFloor(start: new Vector3(0f, 4f, 0f));
         ride.Bike.Wheelie = 30f;
         ride.Steps(3);
 
@@ -203,7 +210,7 @@ public class BikeStepTests
     [Fact]
     public void A_crashed_motorbike_rolls_on_its_wheel_models_about_its_own_origin()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.Steps(10);
         ride.Bike.crash = true;
         ride.Steps(2);
@@ -218,7 +225,7 @@ public class BikeStepTests
     [Fact]
     public void Holding_the_brake_at_a_standstill_grips_harder_and_harder_up_to_four_times_normal()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         ride.HandBrake(true);
         ride.Steps(400);
 

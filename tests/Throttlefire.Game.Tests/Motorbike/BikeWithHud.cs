@@ -7,74 +7,53 @@ namespace Throttlefire.Game.Tests.Motorbike;
 /// The motorbike template (with its guns) on flat ground with the practice HUD (dashboard and
 /// on-screen controls) in a headless host on a 1920×1080 screen, driven by scripted keys and pointers.
 /// </summary>
-internal sealed class BikeWithHud
+internal sealed class BikeWithHud : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = BikeRide.FrameSeconds;
 
-    private BikeWithHud(GameHost host, ScriptedInput input, BikeControl bike, GameObject hud)
+    private readonly BikeRide _ride;
+
+    private BikeWithHud(BikeRide ride, GameObject hud)
     {
-        Host = host;
-        Input = input;
-        Bike = bike;
+        _ride = ride;
         Hud = hud;
-        Body = bike.GetComponent<RigidBody>()!;
-        Gui = bike.GetComponent<BikeGUI>()!;
-        Shooting = bike.GetComponent<PlayerShooting>()!;
+        Gui = ride.Bike.GetComponent<BikeGUI>()!;
+        Shooting = ride.Bike.GetComponent<PlayerShooting>()!;
     }
 
-    public GameHost Host { get; }
-    public ScriptedInput Input { get; }
-    public BikeControl Bike { get; }
+    public GameHost Host => _ride.Host;
+    public ScriptedInput Input => _ride.Input;
+    public BikeControl Bike => _ride.Bike;
     public GameObject Hud { get; }
-    public RigidBody Body { get; }
+    public RigidBody Body => _ride.Body;
     public BikeGUI Gui { get; }
     public PlayerShooting Shooting { get; }
     public InterfaceSystem Ui => Host.GetSystem<InterfaceSystem>();
-    public Transform Transform => Bike.Transform;
+    public Transform Transform => _ride.Transform;
 
     /// <summary>The motorbike standing at <paramref name="start"/> (wheels on the ground at y = 0), settled for half a second.</summary>
     public static BikeWithHud Create(bool touch = true, Vector3 start = default, float heading = 0f, Action<BikeControl>? configure = null)
     {
-        var host = new GameHost();
-        host.Log.Output = null;
-        var input = new ScriptedInput();
-        host.GetSystem<InputSystem>().Source = input;
         GameObject? hud = null;
-        host.Scenes.Register("Hud", h =>
+        var ride = BikeRide.OnFloor(bike =>
         {
-            var ground = new GameObject("Ground");
-            ground.Add(new BoxCollider { Size = new Vector3(600f, 2f, 600f), Center = new Vector3(0f, -1f, 0f) });
-            h.Spawn(ground);
-            var bike = MotorbikeTemplate.Create();
-            bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
-            bike.Transform.LocalRotation = Euler.ToQuaternion(0f, heading, 0f);
             var control = bike.GetComponent<BikeControl>()!;
             control.controlMode = touch ? ControlMode.touch : ControlMode.simple;
             configure?.Invoke(control);
-            h.Spawn(bike);
-            hud = TestTrackControls.Add(h, bike, touch);
-        });
-        host.Scenes.LoadNow("Hud");
-        var bikeControl = host.FindWithTag(Tags.Player)!.GetComponent<BikeControl>()!;
-        var ride = new BikeWithHud(host, input, bikeControl, hud!);
-        ride.Run(0.5f);
-        return ride;
+        }, start, heading, (h, bike) => hud = TestTrackControls.Add(h, bike, touch));
+        var withHud = new BikeWithHud(ride, hud!);
+        withHud.Run(0.5f);
+        return withHud;
     }
 
-    public void Run(float seconds) => Host.RunFor(seconds, FrameSeconds);
+    public void Dispose() => _ride.Dispose();
+
+    public void Run(float seconds) => _ride.Run(seconds);
 
     public void Step(int frames = 1) => Host.Step(frames, FrameSeconds);
 
     /// <summary>Runs <paramref name="seconds"/> and calls <paramref name="eachFrame"/> after every frame.</summary>
-    public void Run(float seconds, Action eachFrame)
-    {
-        double until = Host.Time.GameTimeD + seconds - 1e-9;
-        while (Host.Time.GameTimeD < until)
-        {
-            Host.Frame(FrameSeconds);
-            eachFrame();
-        }
-    }
+    public void Run(float seconds, Action eachFrame) => _ride.Run(seconds, eachFrame);
 
     /// <summary>An element of the HUD by its path below the canvas ("Control/Left").</summary>
     public GameObject Element(string path) =>
@@ -110,5 +89,5 @@ internal sealed class BikeWithHud
         Step();
     }
 
-    public float ForwardSpeed => Vector3.Dot(Body.Velocity, Transform.Forward);
+    public float ForwardSpeed => _ride.ForwardSpeed;
 }

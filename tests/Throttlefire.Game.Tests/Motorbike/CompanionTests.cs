@@ -26,7 +26,7 @@ public class CompanionTests
     [Fact]
     public void The_motorbike_markers_show_only_with_the_physics_overlay_on_and_asked_for()
     {
-        var ride = BikeRide.OnFloor();
+        using var ride = BikeRide.OnFloor();
         var lines = new List<DebugLine>();
         ride.Bike.bikeSetting.showNormalGizmos = true;
         ride.Bike.CollectLines(lines);

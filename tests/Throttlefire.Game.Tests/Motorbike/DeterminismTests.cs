@@ -7,7 +7,7 @@ public class DeterminismTests
     /// <summary>Ten seconds on the practice track: throttle, a swerve, nitro and the hand brake.</summary>
     private static ulong RideFingerprint()
     {
-        var ride = BikeRide.OnTestTrack(new Vector3(0f, 0f, 0f));
+        using var ride = BikeRide.OnTestTrack(new Vector3(0f, 0f, 0f));
         var hash = 14695981039346656037UL;
         void Mix(float v)
         {
@@ -28,7 +28,6 @@ public class DeterminismTests
             Mix(ride.Bike.currentGear);
         }
         Assert.True(ride.Bike.speed > 20f, "the scripted ride should have got going");
-        ride.Host.GetSystem<PhysicsSystem>().Dispose();
         return hash;
     }
 
@@ -37,4 +36,13 @@ public class DeterminismTests
     {
         Assert.Equal(RideFingerprint(), RideFingerprint());
     }
+
+    /// <summary>
+    /// The ride's fingerprint as this build of the engine and the motorbike makes it. A change that
+    /// moves it changes how the game plays: say why in the commit and store the new value.
+    /// </summary>
+    private const ulong StoredFingerprint = 0xE960BD1D74177BFD;
+
+    [Fact]
+    public void The_scripted_ride_ends_where_it_always_has() => Assert.Equal(StoredFingerprint, RideFingerprint());
 }

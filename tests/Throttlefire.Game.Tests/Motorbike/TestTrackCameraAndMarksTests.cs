@@ -6,7 +6,7 @@ public sealed class TestTrackCameraAndMarksTests
     [Fact]
     public void The_practice_camera_chases_the_motorbike_and_C_or_pad_Y_steps_through_the_views()
     {
-        var ride = BikeRide.OnTestTrack(Vector3.Zero);
+        using var ride = BikeRide.OnTestTrack(Vector3.Zero);
         var chase = ride.Host.FindWithTag(Tags.MainCamera)!.GetComponent<BikeCamera>()!;
         ride.Run(0.5f);
 
@@ -21,7 +21,7 @@ public sealed class TestTrackCameraAndMarksTests
     [Fact]
     public void A_hard_slide_on_the_practice_track_leaves_skid_marks()
     {
-        var ride = BikeRide.OnTestTrack(Vector3.Zero);
+        using var ride = BikeRide.OnTestTrack(Vector3.Zero);
         var marks = ride.Host.FindObjectOfType<Skidmarks>()!;
         ride.Throttle(1f);
         ride.Run(5f);

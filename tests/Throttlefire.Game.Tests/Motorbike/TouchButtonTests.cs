@@ -33,7 +33,7 @@ public class TouchButtonTests
     [MemberData(nameof(HeldControls))]
     public void A_held_control_acts_on_press_or_slide_on_and_stops_on_lift_or_slide_off(string control, float held)
     {
-        var ride = BikeWithHud.Create(touch: true);
+        using var ride = BikeWithHud.Create(touch: true);
 
         ride.Pointer(Finger, control, pressed: true);
         Assert.Equal(held, Read(ride, control));
@@ -61,7 +61,7 @@ public class TouchButtonTests
     [Fact]
     public void Sliding_from_left_to_right_lets_go_of_left_before_taking_right()
     {
-        var ride = BikeWithHud.Create(touch: true);
+        using var ride = BikeWithHud.Create(touch: true);
         var bike = ride.Bike;
 
         ride.Pointer(Finger, "Control/Left", pressed: true);
@@ -83,7 +83,7 @@ public class TouchButtonTests
     [Fact]
     public void The_mouse_sliding_onto_a_control_lets_go_when_its_button_is_released_there()
     {
-        var ride = BikeWithHud.Create(touch: true);
+        using var ride = BikeWithHud.Create(touch: true);
         ride.Pointer(Mouse, "Control/Left", pressed: true);
         ride.Pointer(Mouse, "Control/Right", pressed: true);
         Assert.Equal(1f, ride.Bike.steerAmount);
@@ -95,7 +95,7 @@ public class TouchButtonTests
     [Fact]
     public void Letting_go_of_the_throttle_while_reverse_is_held_brakes_and_then_backs_up()
     {
-        var ride = BikeWithHud.Create(touch: true);
+        using var ride = BikeWithHud.Create(touch: true);
         var bike = ride.Bike;
         ride.Pointer(Finger, "Control/Accelerate", pressed: true);
         ride.Pointer(SecondFinger, "Control/Reverse", pressed: true);
@@ -119,7 +119,7 @@ public class TouchButtonTests
     [MemberData(nameof(JumpPresses))]
     public void Holding_jump_jumps_once_and_a_new_press_jumps_again(string press)
     {
-        var ride = BikeWithHud.Create(touch: true);
+        using var ride = BikeWithHud.Create(touch: true);
         int jumps = 0;
         bool rising = false;
         void Count()
@@ -166,7 +166,7 @@ public class TouchButtonTests
     {
         foreach (bool touch in new[] { true, false })
         {
-            var ride = BikeWithHud.Create(touch);
+            using var ride = BikeWithHud.Create(touch);
             if (key != Key.None) ride.Input.SetKey(key, true);
             if (pad is { } b) ride.Input.SetGamepadButton(b, true);
             ride.Step();
@@ -185,7 +185,7 @@ public class TouchButtonTests
     [Fact]
     public void In_keyboard_play_the_touch_throttle_and_steering_do_nothing_and_are_not_shown()
     {
-        var ride = BikeWithHud.Create(touch: false);
+        using var ride = BikeWithHud.Create(touch: false);
         var control = ride.Element("Control").Transform;
         var shown = new List<string>();
         for (int i = 0; i < control.ChildCount; i++)
@@ -211,7 +211,7 @@ public class TouchButtonTests
     [MemberData(nameof(TouchLayout))]
     public void The_touch_layout_puts_steering_lower_left_and_the_rest_lower_right(string name, bool left)
     {
-        var ride = BikeWithHud.Create(touch: true);
+        using var ride = BikeWithHud.Create(touch: true);
         var centre = ride.CentreOf("Control/" + name);
         Assert.True(centre.Y > 1080f * 0.5f, $"{name} at {centre} is in the lower half of the screen.");
         if (left) Assert.True(centre.X < 1920f * 0.25f, $"{name} at {centre}");

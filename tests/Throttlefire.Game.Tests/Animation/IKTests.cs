@@ -1,8 +1,9 @@
 using System.Numerics;
 using Throttlefire.Engine;
-using static Throttlefire.Engine.Tests.Animation.AnimationKit;
+using Throttlefire.Content.Templates;
+using static Throttlefire.Game.Tests.Animation.AnimationHost;
 
-namespace Throttlefire.Engine.Tests.Animation;
+namespace Throttlefire.Game.Tests.Animation;
 
 /// <summary>Sets one goal during the IK pass, as a rider component pins a hand to a grip.</summary>
 internal sealed class GoalSetter : Component
@@ -13,7 +14,7 @@ internal sealed class GoalSetter : Component
     public float Weight { get; set; } = 1f;
     public List<int> Layers { get; } = [];
 
-    protected internal override void OnAnimatorIK(int layerIndex)
+    protected override void OnAnimatorIK(int layerIndex)
     {
         Layers.Add(layerIndex);
         var animator = GetComponent<Animator>()!;

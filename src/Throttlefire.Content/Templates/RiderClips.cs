@@ -1,4 +1,7 @@
-namespace Throttlefire.Engine;
+using Throttlefire.Game;
+using static Throttlefire.Game.RiderAnimation;
+
+namespace Throttlefire.Content.Templates;
 
 /// <summary>
 /// Ready-made clips and state machines for a figure built by <see cref="HumanoidRig.CreateDefault"/>:
@@ -8,30 +11,8 @@ namespace Throttlefire.Engine;
 /// </summary>
 public static class RiderClips
 {
-    /// <summary>Signed speed of the motorbike: below −1 the rider looks back.</summary>
-    public const string SpeedParameter = "speed";
-
-    /// <summary>Steering from −1 (left) to 1 (right): beyond ±0.3 the rider leans into the turn.</summary>
-    public const string SteerParameter = "right";
-
-    /// <summary>False while the motorbike is in the air.</summary>
-    public const string GroundedParameter = "grounded";
-
-    public const string Ride = "Ride";
-    public const string Airborne = "Airborne";
-    public const string Reverse = "Reverse";
-    public const string Straight = "Straight";
-    public const string LeanLeft = "LeanLeft";
-    public const string LeanRight = "LeanRight";
-    public const string Idle = "Idle";
-    public const string Cute = "Cute";
-    public const string Cry = "Cry";
-
-    private const float LeanThreshold = 0.3f;
-
     /// <summary>How far the hips slide across the seat into a turn, for a rider of the default height.</summary>
     private const float HipShift = 0.035f;
-    private const float ReverseThreshold = -1f;
 
     /// <summary>
     /// Layer 0 ("Base", with the IK pass): Ride, Airborne while not grounded, Reverse while the speed is
@@ -51,8 +32,8 @@ public static class RiderClips
         ride.AddTransition(air).When(GroundedParameter, ConditionMode.IfNot).Over(0.15f, fixedDuration: true);
         reverse.AddTransition(air).When(GroundedParameter, ConditionMode.IfNot).Over(0.15f, fixedDuration: true);
         air.AddTransition(ride).When(GroundedParameter).Over(0.2f, fixedDuration: true);
-        ride.AddTransition(reverse).When(SpeedParameter, ConditionMode.Less, ReverseThreshold).Over(0.3f, fixedDuration: true);
-        reverse.AddTransition(ride).When(SpeedParameter, ConditionMode.Greater, ReverseThreshold).Over(0.3f, fixedDuration: true);
+        ride.AddTransition(reverse).When(SpeedParameter, ConditionMode.Less, ReverseSpeed).Over(0.3f, fixedDuration: true);
+        reverse.AddTransition(ride).When(SpeedParameter, ConditionMode.Greater, ReverseSpeed).Over(0.3f, fixedDuration: true);
 
         var lean = controller.AddLayer("Lean", blending: LayerBlending.Additive);
         var straight = lean.AddState(Straight);

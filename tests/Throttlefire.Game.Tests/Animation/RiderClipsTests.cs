@@ -1,8 +1,9 @@
 using System.Numerics;
 using Throttlefire.Engine;
-using static Throttlefire.Engine.Tests.Animation.AnimationKit;
+using Throttlefire.Content.Templates;
+using static Throttlefire.Game.Tests.Animation.AnimationHost;
 
-namespace Throttlefire.Engine.Tests.Animation;
+namespace Throttlefire.Game.Tests.Animation;
 
 public class RiderClipsTests
 {
@@ -33,25 +34,25 @@ public class RiderClipsTests
     {
         var (host, animator, rig) = Figure(RiderClips.CreateRiderController());
         host.Step(2);
-        Assert.True(animator.IsInState(RiderClips.Ride));
-        Assert.True(animator.IsInState(RiderClips.Straight, 1));
+        Assert.True(animator.IsInState(RiderAnimation.Ride));
+        Assert.True(animator.IsInState(RiderAnimation.Straight, 1));
 
-        animator.SetFloat(RiderClips.SteerParameter, 1f);
+        animator.SetFloat(RiderAnimation.SteerParameter, 1f);
         host.RunFor(0.5f);
-        Assert.True(animator.IsInState(RiderClips.LeanRight, 1));
+        Assert.True(animator.IsInState(RiderAnimation.LeanRight, 1));
         var head = rig.GetBone(HumanBone.Head)!.Position;
-        animator.SetFloat(RiderClips.SteerParameter, -1f);
+        animator.SetFloat(RiderAnimation.SteerParameter, -1f);
         host.RunFor(1f);
-        Assert.True(animator.IsInState(RiderClips.LeanLeft, 1));
+        Assert.True(animator.IsInState(RiderAnimation.LeanLeft, 1));
         Assert.True(rig.GetBone(HumanBone.Head)!.Position.X < head.X - 0.05f, "the rider did not lean to the left");
 
-        animator.SetBool(RiderClips.GroundedParameter, false);
+        animator.SetBool(RiderAnimation.GroundedParameter, false);
         host.RunFor(0.5f);
-        Assert.True(animator.IsInState(RiderClips.Airborne));
-        animator.SetBool(RiderClips.GroundedParameter, true);
-        animator.SetFloat(RiderClips.SpeedParameter, -5f);
+        Assert.True(animator.IsInState(RiderAnimation.Airborne));
+        animator.SetBool(RiderAnimation.GroundedParameter, true);
+        animator.SetFloat(RiderAnimation.SpeedParameter, -5f);
         host.RunFor(1f);
-        Assert.True(animator.IsInState(RiderClips.Reverse));
+        Assert.True(animator.IsInState(RiderAnimation.Reverse));
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
@@ -60,16 +61,16 @@ public class RiderClipsTests
     {
         var (host, animator, rig) = Figure(RiderClips.CreateCharacterController());
         host.Step(2);
-        Assert.True(animator.IsInState(RiderClips.Idle));
-        animator.Play(RiderClips.Cute, 0, 0f);
+        Assert.True(animator.IsInState(RiderAnimation.Idle));
+        animator.Play(RiderAnimation.Cute, 0, 0f);
         host.RunFor(0.5f);
         float head = rig.GetBone(HumanBone.Head)!.Position.Y;
         Assert.True(rig.GetBone(HumanBone.LeftHand)!.Position.Y > head);
         Assert.True(rig.GetBone(HumanBone.RightHand)!.Position.Y > head);
 
-        animator.CrossFade(RiderClips.Cry, 0.2f, 0);
+        animator.CrossFade(RiderAnimation.Cry, 0.2f, 0);
         host.RunFor(1f);
-        Assert.True(animator.IsInState(RiderClips.Cry));
+        Assert.True(animator.IsInState(RiderAnimation.Cry));
         var face = rig.GetBone(HumanBone.Head)!.Position;
         Assert.True(Vector3.Distance(rig.GetBone(HumanBone.LeftHand)!.Position, face) < 0.35f);
         Assert.Equal(0, host.Log.ErrorCount);
@@ -80,7 +81,7 @@ public class AnimationAllocationTests
 {
     private sealed class Pins : Component
     {
-        protected internal override void OnAnimatorIK(int layerIndex)
+        protected override void OnAnimatorIK(int layerIndex)
         {
             var animator = GetComponent<Animator>()!;
             for (int g = 0; g < 4; g++)
@@ -91,8 +92,8 @@ public class AnimationAllocationTests
                 animator.SetIKPosition(goal, new Vector3(g % 2 == 0 ? 0.2f : -0.2f, g < 2 ? 1.1f : 0.3f, 0.4f));
                 animator.SetIKRotation(goal, Quaternion.Identity);
             }
-            animator.SetFloat(RiderClips.SteerParameter, MathF.Sin(Time.GameTime * 3f));
-            animator.SetBool(RiderClips.GroundedParameter, Time.GameTime % 2f < 1.5f);
+            animator.SetFloat(RiderAnimation.SteerParameter, MathF.Sin(Time.GameTime * 3f));
+            animator.SetBool(RiderAnimation.GroundedParameter, Time.GameTime % 2f < 1.5f);
         }
 
         public void Ping() { }
