@@ -23,6 +23,8 @@ public sealed class EnemyAI : Component
     public const float MaxAimHeight = 5f;
     public const float GunPitchLow = 0.8f;
     public const float GunPitchHigh = 1.2f;
+    /// <summary>cos(0.05°): the dot of two rotations about a tenth of a degree apart.</summary>
+    private const float FacingDot = 0.9999996f;
 
     public Transform[] waypoints = [];
     public bool autoWaypoints;
@@ -146,7 +148,10 @@ public sealed class EnemyAI : Component
         {
             float yaw = MathF.Atan2(toPlayer.X, toPlayer.Z);
             var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, Mathx.Clamp01(Time.DeltaTime * rotationSpeed));
+            // Once it faces the player (within a tenth of a degree) its pose is left alone, so its
+            // colliders are not moved in the physics world every frame for nothing.
+            if (MathF.Abs(Quaternion.Dot(Transform.Rotation, target)) < FacingDot)
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, Mathx.Clamp01(Time.DeltaTime * rotationSpeed));
         }
         anim?.SetBool(AttackingParameter, true);
 
