@@ -65,8 +65,9 @@ host.Settings.Apply(SettingsFile.Load(settingsPath, host.Log.Warning));
 if (options.Touch || host.Settings.Current.TouchControls) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
 GameContent.RegisterScenes(host.Scenes);
-host.Ads = HouseAds.CreateSdk(host);
-GameContent.PrepareInBackground();
+// A headless run shows no picture and plays no music: making them ahead would only compete with it.
+host.Ads = HouseAds.CreateSdk(host, paintAhead: !options.Headless);
+if (!options.Headless) GameContent.PrepareInBackground();
 
 if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
 string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;
