@@ -50,7 +50,7 @@ internal sealed class BikeRide : IDisposable
     /// <paramref name="alongside"/> adds what else the scene needs (a HUD) once the motorbike is in it.
     /// </summary>
     public static BikeRide OnFloor(Action<GameObject>? shape = null, Vector3 start = default, float heading = 0f,
-        Action<GameHost, GameObject>? alongside = null)
+        Action<GameHost, GameObject>? alongside = null, int characterId = 0)
     {
         ProcessValues.Reset();
         var host = new GameHost();
@@ -60,7 +60,7 @@ internal sealed class BikeRide : IDisposable
             var floor = new GameObject("Floor");
             floor.Add(new BoxCollider { Size = new Vector3(600f, 2f, 600f), Center = new Vector3(0f, -1f, 0f) });
             h.Spawn(floor);
-            var bike = MotorbikeTemplate.Create();
+            var bike = MotorbikeTemplate.ForCharacter(characterId);
             shape?.Invoke(bike);
             bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
             bike.Transform.LocalRotation = Euler.ToQuaternion(0f, heading, 0f);
