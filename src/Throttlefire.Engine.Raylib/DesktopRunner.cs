@@ -7,7 +7,8 @@ namespace Throttlefire.Engine.Raylib;
 
 /// <summary>
 /// Runs a <see cref="GameHost"/> in a native window: one host frame per window frame, drawn by the
-/// registered layers. F11 toggles fullscreen, F12 saves a screenshot into the data folder.
+/// registered layers. F11 toggles fullscreen, F12 saves a screenshot into the data folder; both are
+/// read from the host's input, so an input script presses them as the keyboard does.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class DesktopRunner : IDisposable
     private static readonly Raylib_cs.Color Background = new(96, 146, 196, 255);
 
     private readonly GameHost _host;
+    private readonly InputSystem _input;
     private readonly DesktopOptions _options;
     private readonly List<IDesktopLayer> _layers = [];
     private bool _closeRequested;
@@ -23,6 +25,7 @@ public sealed class DesktopRunner : IDisposable
     public DesktopRunner(GameHost host, DesktopOptions options)
     {
         _host = host;
+        _input = host.GetSystem<InputSystem>();
         _options = options;
     }
 
@@ -77,7 +80,7 @@ public sealed class DesktopRunner : IDisposable
         Open();
         while (!_closeRequested && !_host.QuitRequested && !RL.WindowShouldClose())
         {
-            if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (_input.GetKeyDown(Key.F11)) ToggleFullscreen();
             float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
             foreach (var layer in _layers) layer.BeforeFrame(dt);
             _host.Frame(dt);
@@ -116,7 +119,7 @@ public sealed class DesktopRunner : IDisposable
             ScreenshotSaved = SaveScreen(path);
             _closeRequested = true;
         }
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        if (_input.GetKeyDown(Key.F12))
         {
             string folder = Path.Combine(_options.DataFolder, "screenshots");
             string name = "throttlefire-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";

@@ -118,7 +118,7 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
-    runner.AddLayer(new FrameRateOverlay(world.Stats));
+    runner.AddLayer(new FrameRateOverlay(host, world.Stats));
     runner.AddLayer(new PhysicsOverlayKey(host));
     runner.AddLayer(windowSize);
     runner.AddLayer(new RaylibAudio(host));

@@ -18,7 +18,10 @@ public static class TouchControls
     public const Key ShootKeyAlternative = Key.LeftControl;
     public const GamepadButton ShootPadButton = GamepadButton.X;
 
-    public const string KeyboardHints = "W/S  throttle & reverse    A/D  steer    Space  brake    Shift  nitro    E  jump    F  fire";
+    public const string KeyboardHints = "W/S  throttle & reverse    A/D  steer    Space  brake    Shift  nitro    E  jump    F  fire    F1  hide";
+
+    /// <summary>How long the key hints stay up when the ride starts (F1 brings them back).</summary>
+    public const float HintSeconds = 10f;
 
     private const float SteerSize = 180f;
     private const float SteerHeight = 150f;
@@ -34,6 +37,7 @@ public static class TouchControls
     private static readonly Color NitroBlue = new(0.32f, 0.86f, 1f);
     private static readonly Color JumpYellow = new(1f, 0.86f, 0.30f);
     private static readonly Color ShootOrange = new(1f, 0.60f, 0.25f);
+    private static readonly Color HintStrip = new(0.02f, 0.03f, 0.06f, 0.62f);
 
     public static GameObject Add(Transform canvas, bool touch)
     {
@@ -55,12 +59,22 @@ public static class TouchControls
         {
             AddShoot(t, new(-355f, 120f), "FIRE  [F]");
             AddJump(t, new(-150f, 130f), "JUMP  [E]");
-            var upperLeft = new Vector2(0f, 1f);
-            var hints = Element(t, "Key hints", upperLeft, new(28f, -24f), new(1100f, 30f));
-            hints.GetComponent<UiRect>()!.Pivot = upperLeft;
-            Text(hints, KeyboardHints, 22f, UiTheme.Standard.Caption.WithAlpha(0.85f), bold: false, TextAlignment.MiddleLeft);
+            AddKeyHints(control);
         }
         return control;
+    }
+
+    /// <summary>The keys on a dark strip across the top left, over any sky; up for the first seconds and on F1.</summary>
+    private static void AddKeyHints(GameObject control)
+    {
+        var upperLeft = new Vector2(0f, 1f);
+        var strip = Element(control.Transform, "Key hints", upperLeft, new(20f, -20f), new(1330f, 50f));
+        strip.GetComponent<UiRect>()!.Pivot = upperLeft;
+        Picture(strip, null, HintStrip, 12f);
+        var text = Element(strip.Transform, "Text", new(0f, 0.5f), new(20f, 0f), new(1300f, 40f));
+        text.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+        Text(text, KeyboardHints, 25f, UiTheme.Standard.Text, bold: false, TextAlignment.MiddleLeft);
+        control.Add(new HelpStrip { strip = strip, showSeconds = HintSeconds });
     }
 
     private static void AddJump(Transform parent, Vector2 position, string caption)
@@ -88,7 +102,7 @@ public static class TouchControls
         var iconObject = Element(button.Transform, "Icon", new(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f));
         Picture(iconObject, icon, Color.Lerp(accent, Color.White, 0.55f));
         if (caption is not null)
-            Text(Element(button.Transform, "Caption", new(0.5f, 0f), new(0f, -16f), new Vector2(size + 60f, 26f)), caption, 20f, UiTheme.Standard.Caption.WithAlpha(0.9f));
+            Text(Element(button.Transform, "Caption", new(0.5f, 0f), new(0f, -16f), new Vector2(size + 60f, 30f)), caption, 22f, UiTheme.Standard.Caption.WithAlpha(0.9f));
         return button;
     }
 }

@@ -4,6 +4,9 @@ public sealed partial class InterfaceSystem
 {
     private const int CornerSegments = 6;
 
+    /// <summary>The list <see cref="BuildDrawList"/> made last, for whatever is drawn over the interface and must keep clear of it.</summary>
+    public UiDrawList DrawList => _drawList;
+
     /// <summary>Lays everything out and lists what to draw, back to front.</summary>
     public UiDrawList BuildDrawList()
     {
