@@ -71,6 +71,7 @@ public static class MotorbikeTemplate
             cameraSwitchViews = AddCameraViews(root),
         };
         root.Add(bike);
+        root.Add(AddImpactFeedback(root));
         RiderTemplates.Mount(root, visual, handlebar, rider);
         AddInvincibilityShimmer(root);
         return root;
@@ -139,6 +140,21 @@ public static class MotorbikeTemplate
     {
         var node = Child(root, "JumpParticles", new Vector3(0f, -RootHeight + 0.05f, 0.1f));
         return node.GameObject.Add(ParticlePresets.JumpDust(21u));
+    }
+
+    /// <summary>The crunch, sparks and dust of a hard hit (moved to the contact when it comes) and the thump and dust of a landing, at the rear tyre.</summary>
+    private static ImpactFeedback AddImpactFeedback(GameObject root)
+    {
+        var impact = Child(root, "ImpactEffects", Vector3.Zero);
+        var landing = Child(root, "LandingDust", new Vector3(0f, -RootHeight + 0.05f, -RearAxleBehind));
+        return new ImpactFeedback
+        {
+            crunchSound = AddSound(root, "CrunchSound", MotorbikeSounds.Crunch, loop: false, volume: 1f),
+            landingSound = AddSound(root, "LandingSound", MotorbikeSounds.Thump, loop: false, volume: 0.8f),
+            sparks = GameObject.CreateChild("Sparks", impact, Vector3.Zero).Add(ParticlePresets.ImpactSparks(41u)),
+            impactDust = GameObject.CreateChild("Dust", impact, Vector3.Zero).Add(ParticlePresets.ImpactDust(42u)),
+            landingDust = landing.GameObject.Add(ParticlePresets.LandingDust(43u)),
+        };
     }
 
     /// <summary>The shimmer shown while the rider cannot be hurt after a hit; it waits switched off.</summary>
