@@ -12,14 +12,30 @@ using Throttlefire.Game;
 // (--screenshot FILE saves what the load looks like after 3 s and stops there.)
 // It opens the real window at 1280×720 on the engine showcase with the extra load and prints the frame
 // rate and the world renderer's CPU time per frame before its draw calls.
+//   ... -- --scene TestTrack --compare 1
+// plays the scene with the game's world and interface layers, then draws the meshes of its last frame
+// with plain raylib from the same camera, and prints both frame rates and their ratio. For a small
+// machine: LP_NUM_THREADS=4 taskset -c 0-3 xvfb-run -a ...
 
 int objects = 1000, particles = 2000, frames = 600, warmUp = 120;
 string? screenshot = null;
+string sceneName = SceneNames.EngineShowcase;
+bool compare = false;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     if (args[i] == "--screenshot")
     {
         screenshot = args[i + 1];
+        continue;
+    }
+    if (args[i] == "--scene")
+    {
+        sceneName = args[i + 1];
+        continue;
+    }
+    if (args[i] == "--compare")
+    {
+        compare = args[i + 1] != "0";
         continue;
     }
     int value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -40,21 +56,37 @@ if (DesktopRunner.DisplayProblem() is { } noDisplay)
 var host = new GameHost();
 host.Log.Output = null;
 GameContent.RegisterScenes(host.Scenes);
-host.Scenes.LoadNow(SceneNames.EngineShowcase);
-EngineShowcaseScene.AddLoad(host, objects, particles);
+host.Scenes.LoadNow(sceneName);
+if (sceneName == SceneNames.EngineShowcase) EngineShowcaseScene.AddLoad(host, objects, particles);
 
-using var runner = new DesktopRunner(host, new DesktopOptions { Width = 1280, Height = 720, Title = "Throttlefire rendering benchmark", ScreenshotPath = screenshot, ScreenshotAt = 3f });
 var world = new WorldRenderer(host);
-var probe = new FrameProbe(world.Stats, warmUp, frames, runner.RequestClose);
-runner.AddLayer(world);
-runner.AddLayer(probe);
-runner.Run();
-probe.Print(objects, particles);
+var probe = new FrameProbe(world.Stats, warmUp, frames);
+using (var runner = new DesktopRunner(host, new DesktopOptions { Width = 1280, Height = 720, Title = "Throttlefire rendering benchmark", ScreenshotPath = screenshot, ScreenshotAt = 3f }))
+{
+    probe.Done = runner.RequestClose;
+    runner.AddLayer(world);
+    if (compare) runner.AddLayer(new RaylibInterface(host));
+    runner.AddLayer(probe);
+    runner.Run();
+}
+probe.Print(sceneName, objects, particles);
+if (compare && Camera.Main(host) is { } camera)
+{
+    var frame = new RenderFrame();
+    host.GetSystem<RenderWorld>().BuildFrame(camera, 1280f / 720f, frame);
+    var raw = RawRaylibScene.Run(frame, warmUp, frames);
+    double ours = 1000.0 / probe.MeanFrameMs, plain = 1000.0 / raw.Average();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raw raylib        {plain,8:0.0} FPS drawing the same {frame.Opaque.Count + frame.Transparent.Count} items"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours / raw        {ours / plain,8:0.00}"));
+}
 return 0;
 
 /// <summary>Times whole frames and collects the renderer's own figures after a warm-up.</summary>
-internal sealed class FrameProbe(RenderStats stats, int warmUp, int frames, Action done) : IDesktopLayer
+internal sealed class FrameProbe(RenderStats stats, int warmUp, int frames) : IDesktopLayer
 {
+    public Action Done { get; set; } = () => { };
+    public double MeanFrameMs => _frameMs.Average();
+
     private readonly List<double> _frameMs = [];
     private readonly List<double> _prepareMs = [];
     private readonly List<double> _submitMs = [];
@@ -78,14 +110,15 @@ internal sealed class FrameProbe(RenderStats stats, int warmUp, int frames, Acti
             _particles.Add(stats.Particles);
         }
         _last = now;
-        if (_frameMs.Count >= frames) done();
+        if (_frameMs.Count >= frames) Done();
     }
 
-    public void Print(int objects, int particles)
+    public void Print(string scene, int objects, int particles)
     {
         if (_frameMs.Count == 0) return;
         double mean = _frameMs.Average();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"EngineShowcase + {objects} lit objects + {particles} particles at 1280x720, {_frameMs.Count} frames after {warmUp} of warm-up"));
+        string load = scene == SceneNames.EngineShowcase ? $" + {objects} lit objects + {particles} particles" : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene}{load} at 1280x720, {_frameMs.Count} frames after {warmUp} of warm-up"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame rate        {1000.0 / mean,8:0.0} FPS   (frame {mean:0.00} ms mean, {Percentile(_frameMs, 0.95):0.00} ms p95)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  before draw calls {_prepareMs.Average(),8:0.000} ms mean, {Percentile(_prepareMs, 0.5):0.000} ms median, {Percentile(_prepareMs, 0.95):0.000} ms p95 (cull, sort, particle quads)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  issuing draws     {_submitMs.Average(),8:0.000} ms mean"));

@@ -1,3 +1,5 @@
+using Throttlefire.Content.Levels;
+using Throttlefire.Content.Music;
 using Throttlefire.Content.Scenes;
 using Throttlefire.Game;
 
@@ -14,5 +16,21 @@ public static class GameContent
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
         scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
         scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
+        LevelCatalogue.Register(scenes);
+        scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
+        scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
+        scenes.Register(SceneNames.SplashScene, SplashScene.Build);
+        scenes.Register(SceneNames.MainMenu, MainMenuStandInScene.Build);
+        LevelCatalogue.Register(scenes);
+    }
+
+    /// <summary>
+    /// Starts making the music and the start-up screens' pictures on workers, so the first screens
+    /// need not wait for them; whatever a screen asks for sooner is made for it then, once.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        MusicTracks.PrepareInBackground();
+        Task.Run(static () => _ = SplashArt.Logo);
     }
 }

@@ -17,14 +17,17 @@ public sealed class LaunchOptions
           --fullscreen          start in fullscreen
           --touch               ride with the on-screen controls (touch or mouse) instead of the keyboard
           --headless            no window: run --seconds of game time as fast as possible
-          --seconds S           game seconds to run, then quit (headless default 10)
+          --seconds S           game seconds to run, then quit (headless default 10; real seconds while paused)
           --screenshot FILE     save a PNG of the window at game time --at, then quit
-          --at S                game time of the screenshot (default 2)
+          --at S                game time of the screenshot (default 2; real time while paused)
           --report FILE|-       write a JSON report of the run at exit ('-' for standard output)
           --input-script FILE   play input from FILE: lines 'TIME NAME VALUE' in game seconds, e.g.
                                 '0.5 Vertical 1', '3 key:LeftShift 1', '1.2 button:Jump 1',
                                 '2 pointer:1 960,540,1'
           --record FILE         write what the player does in the window as an input script, at exit
+          --level FILE          play the level file FILE (checked first; a refused file exits with code 2)
+          --check-levels [PATH] check every shipped level file, or the level file or folder PATH, one line
+                                per file, and quit: exit code 0 only when all pass
           --help                show this text
         """;
 
@@ -49,6 +52,11 @@ public sealed class LaunchOptions
     /// <summary>The input script, already read and checked.</summary>
     public ScriptedInput? InputScript { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>A level file to play instead of a registered scene.</summary>
+    public string? LevelFile { get; private set; }
+    public bool CheckLevels { get; private set; }
+    /// <summary>The file or folder --check-levels was given; null checks the shipped level files.</summary>
+    public string? CheckLevelsPath { get; private set; }
 
     /// <summary>The options, or an error message naming what was wrong.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -81,6 +89,13 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--level":
+                    o.LevelFile = Value() ?? throw Missing(arg);
+                    break;
+                case "--check-levels":
+                    o.CheckLevels = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevelsPath = args[++i];
+                    break;
                 case "--scene":
                     o.Scene = Value() ?? throw Missing(arg);
                     break;
@@ -130,6 +145,7 @@ public sealed class LaunchOptions
     public string? Conflict()
     {
         if (Headless && ScreenshotPath is not null) return "--screenshot needs the window: it cannot be used with --headless.";
+        if (LevelFile is not null && Scene is not null) return "--level and --scene both say what to play: give one of them.";
         if (Headless && RecordPath is not null) return "--record writes what a player does in the window: it cannot be used with --headless.";
         if (ScreenshotPath is not null && Seconds is { } s && ScreenshotAt > s)
             return $"--at {ScreenshotAt.ToString(CultureInfo.InvariantCulture)} is after the run ends (--seconds {s.ToString(CultureInfo.InvariantCulture)}): the screenshot would never be taken.";

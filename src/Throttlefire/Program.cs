@@ -1,5 +1,7 @@
 using Throttlefire;
 using Throttlefire.Content;
+using Throttlefire.Content.Ads;
+using Throttlefire.Content.Levels;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
 using Throttlefire.Engine.Raylib.Platform;
@@ -43,13 +45,29 @@ foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--scr
     }
 }
 
+if (options.CheckLevels)
+{
+    var (allPass, lines) = LevelCatalogue.CheckAll(options.CheckLevelsPath);
+    foreach (var line in lines) Console.WriteLine(line);
+    return allPass ? 0 : 1;
+}
+var levelFile = options.LevelFile is { } levelPath ? LevelReader.ReadFile(levelPath) : default;
+if (options.LevelFile is not null && levelFile.Level is null)
+{
+    Console.Error.WriteLine(levelFile.Error);
+    return 2;
+}
+
 ProcessValues.Reset();
 if (options.Touch) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
 var host = new GameHost(seed: options.Seed);
 GameContent.RegisterScenes(host.Scenes);
+host.Ads = HouseAds.CreateSdk(host);
+GameContent.PrepareInBackground();
 
-string scene = options.Scene ?? GameContent.DefaultScene;
+if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
+string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;
 if (!host.Scenes.Contains(scene))
 {
     Console.Error.WriteLine($"There is no scene named '{MessageText.Quote(scene)}'. The scenes are:");
@@ -76,14 +94,19 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var report = new RunReport(host, [new BikeReportSection()]);
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection() };
+    var report = new RunReport(host, sections);
+    long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);
+    report.Add("sceneLoadMs", (long)System.Diagnostics.Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
     bool outputsWritten = true;
     if (options.Headless)
     {
         host.GetSystem<InputSystem>().Source = options.InputScript;
         const float frame = 1f / 60f;
-        while (host.Time.GameTimeD < (options.Seconds ?? 10f) - 1e-9 && !host.QuitRequested)
+        double seconds = (options.Seconds ?? 10f) - 1e-9;
+        // A paused level's game time stands still: real time ends the run then.
+        while (host.Time.GameTimeD < seconds && !(host.Time.TimeScale == 0f && host.Time.RealTimeD >= seconds) && !host.QuitRequested)
         {
             host.Frame(frame);
             report.AfterFrame();
@@ -91,7 +114,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     }
     else
     {
-        var (opened, written) = RunWindowed(host, options, dataFolder, report);
+        var (opened, written) = RunWindowed(host, options, dataFolder, report, sections);
         if (!opened) return 1;
         outputsWritten = written;
     }
@@ -99,7 +122,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
 }
 
 /// <summary>Whether the window opened, and whether the screenshot and recording asked for were written.</summary>
-static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, string dataFolder, RunReport report)
+static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, string dataFolder, RunReport report, List<IReportSection> sections)
 {
     var windowSize = WindowSizeMemory.Open(host.Log.Warning);
     var desktop = new DesktopOptions
@@ -115,6 +138,9 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     using var runner = new DesktopRunner(host, desktop);
     host.Platform = new DesktopPlatformServices(runner.RequestClose, host.Log.Warning);
     var world = new WorldRenderer(host);
+    var window = new WindowReportSection(world.Stats);
+    sections.Add(window);
+    runner.AddLayer(window);
     runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));

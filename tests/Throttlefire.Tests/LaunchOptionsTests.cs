@@ -25,6 +25,25 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData(null, "--check-levels")]
+    [InlineData("levels/", "--check-levels", "levels/")]
+    [InlineData(null, "--check-levels", "--headless")]
+    public void Check_levels_takes_an_optional_path(string? path, params string[] args)
+    {
+        var (o, error) = LaunchOptions.Parse(args);
+        Assert.Null(error);
+        Assert.True(o!.CheckLevels);
+        Assert.Equal(path, o.CheckLevelsPath);
+    }
+
+    [Fact]
+    public void Level_takes_a_file()
+    {
+        Assert.Equal("my.json", LaunchOptions.Parse(["--level", "my.json"]).Options!.LevelFile);
+        Assert.StartsWith("--level needs a value", LaunchOptions.Parse(["--level"]).Error);
+    }
+
+    [Theory]
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--seconds takes a positive number", "--seconds", "0")]
@@ -52,6 +71,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("--record writes what a player does in the window", "--headless", "--record", "ride.txt")]
     [InlineData("--at 5 is after the run ends (--seconds 1)", "--screenshot", "a.png", "--at", "5", "--seconds", "1")]
+    [InlineData("--level and --scene both say what to play", "--level", "mine.json", "--scene", "TestTrack")]
     public void Options_that_cannot_work_together_are_refused_before_the_run(string message, params string[] args)
     {
         var (o, error) = LaunchOptions.Parse(args);

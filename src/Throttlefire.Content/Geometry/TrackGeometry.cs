@@ -28,11 +28,8 @@ public static class TrackGeometry
     }
 
     /// <summary>A flat quad a-b-c-d, its front where (b−a)×(c−a) points.</summary>
-    public static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color)
-    {
-        b.AddFlatTriangle(p0, p1, p2, color);
-        b.AddFlatTriangle(p0, p2, p3, color);
-    }
+    public static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color) =>
+        b.AddFlatQuad(p0, p1, p2, p3, color);
 
     /// <summary>Points round a stadium-shaped loop about 2 m apart, anticlockwise seen from above: up x = 0 from <paramref name="startZ"/> to <paramref name="endZ"/>, back down x = 2R.</summary>
     public static List<Vector3> OvalCentreLine(float startZ, float endZ, float radius)

@@ -13,6 +13,13 @@ internal static class HudPaint
         return UiTexture.Paint(size, size, (u, v) => paint(new Vector2(u * 2f - 1f, 1f - v * 2f), pixel), name);
     }
 
+    /// <summary>A picture painted by <paramref name="paint"/> at every pixel centre p in [0, width ÷ height] × [0, 1] (y up), with the size of a pixel in those units.</summary>
+    public static UiTexture Wide(int width, int height, string name, Func<Vector2, float, Color> paint)
+    {
+        float aspect = width / (float)height;
+        return UiTexture.Paint(width, height, (u, v) => paint(new Vector2(u * aspect, 1f - v), 1f / height), name);
+    }
+
     /// <summary>0 outside, 1 inside, a one-pixel ramp across the edge of a shape at signed distance <paramref name="d"/>.</summary>
     public static float Cover(float d, float pixel) => Mathx.Clamp01(0.5f - d / pixel);
 
@@ -31,6 +38,13 @@ internal static class HudPaint
     }
 
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
+
+    /// <summary>An axis-aligned box of half-size <paramref name="half"/>.</summary>
+    public static float Box(Vector2 p, Vector2 centre, Vector2 half)
+    {
+        var d = Vector2.Abs(p - centre) - half;
+        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
+    }
 
     /// <summary>A ring between two radii.</summary>
     public static float Ring(Vector2 p, float inner, float outer)

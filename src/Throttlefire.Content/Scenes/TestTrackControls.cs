@@ -3,7 +3,7 @@ using Throttlefire.Game;
 
 namespace Throttlefire.Content.Scenes;
 
-/// <summary>The practice track's HUD: the dashboard and the on-screen controls for the motorbike, and a stand-in trigger for the shoot control.</summary>
+/// <summary>The practice track's HUD: the dashboard and the on-screen controls for the motorbike.</summary>
 public static class TestTrackControls
 {
     public const string CanvasName = "HUD";
@@ -18,7 +18,6 @@ public static class TestTrackControls
         // Above the steering pad in touch play; in keyboard play the corner is free.
         Dashboard.Add(hud.Transform, bike, touch ? TouchControls.SteeringTop : 0f);
         TouchControls.Add(hud.Transform, touch);
-        if (bike.GetComponent<IShootingControl>() is null) bike.Add(new PracticeShooting());
         host.Spawn(hud);
         return hud;
     }

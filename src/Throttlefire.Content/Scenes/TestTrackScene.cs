@@ -10,7 +10,8 @@ namespace Throttlefire.Content.Scenes;
 /// <summary>
 /// The practice ground for riding the motorbike: a flat field with an oval road (two long straights
 /// joined by two curves) and, beside it, four lanes that each start at z = 0 heading +z: a 10° hill,
-/// a 25° hill, a kicker to jump from and a wall to ride into. A low wall runs round the field.
+/// a 25° hill, a kicker to jump from and a wall to ride into; further left a shooting lane with
+/// power-up stands and target dummies. A low wall runs round the field.
 /// </summary>
 public static class TestTrackScene
 {
@@ -75,6 +76,9 @@ public static class TestTrackScene
         BuildWall(host);
         BuildCones(host);
         BuildBarrier(host);
+        PhysicsLayers.Configure(host.GetSystem<PhysicsSystem>());
+        host.Spawn(SoundHubTemplate.Create());
+        TestTrackRange.Add(host);
 
         var bike = MotorbikeTemplate.ForRun(run);
         bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
@@ -111,26 +115,21 @@ public static class TestTrackScene
 
     // ---- ground and road ----
 
-    /// <summary>One big box to ride on, drawn as a checker of mown grass in quarters (a mesh holds at most 65,535 vertices).</summary>
+    /// <summary>One big box to ride on, drawn as a checker of mown grass: one mesh of flat quads on shared corners (57,600 vertices, within the 65,535 one mesh holds).</summary>
     private static void BuildGround(GameHost host)
     {
         var ground = new GameObject("Ground");
         ground.Add(new BoxCollider { Size = new Vector3(GroundHalfSize * 2f, 2f, GroundHalfSize * 2f), Center = new Vector3(0f, -1f, 0f) });
-        var grass = new Material("Grass");
-        int tiles = (int)(GroundHalfSize / Tile);
-        for (int quarter = 0; quarter < 4; quarter++)
+        int tiles = (int)(2f * GroundHalfSize / Tile);
+        var b = new MeshBuilder(vertices: 4 * tiles * tiles, indices: 6 * tiles * tiles);
+        for (int i = 0; i < tiles; i++)
+        for (int j = 0; j < tiles; j++)
         {
-            var b = new MeshBuilder();
-            int i0 = quarter % 2 * tiles, j0 = quarter / 2 * tiles;
-            for (int i = i0; i < i0 + tiles; i++)
-            for (int j = j0; j < j0 + tiles; j++)
-            {
-                float x0 = -GroundHalfSize + i * Tile, z0 = -GroundHalfSize + j * Tile;
-                var c = (i + j) % 2 == 0 ? Palette.Ground : Palette.GroundDark;
-                Quad(b, new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0), c);
-            }
-            GameObject.CreateChild("Grass " + quarter, ground.Transform, Vector3.Zero).Add(new MeshRenderer { Mesh = b.ToMesh("Test track grass"), Material = grass, Static = true });
+            float x0 = -GroundHalfSize + i * Tile, z0 = -GroundHalfSize + j * Tile;
+            var c = (i + j) % 2 == 0 ? Palette.Ground : Palette.GroundDark;
+            Quad(b, new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0), c);
         }
+        ground.Add(new MeshRenderer { Mesh = b.ToMesh("Test track grass"), Material = new Material("Grass"), Static = true });
         host.Spawn(ground);
     }
 
@@ -138,7 +137,9 @@ public static class TestTrackScene
     private static void BuildRoad(GameHost host)
     {
         var path = OvalCentreLine(StraightStart, StraightEnd, CurveRadius);
-        var b = new MeshBuilder();
+        // Room for six strips of a quad per path segment and two quads per lane.
+        int quads = 6 * (path.Count - 1) + 8;
+        var b = new MeshBuilder(vertices: 4 * quads, indices: 6 * quads);
         float half = RoadWidth * 0.5f;
         Strip(b, path, -half - 0.6f, -half, 0.012f, i => i / 3 % 2 == 0 ? Kerb : Paint);
         Strip(b, path, half, half + 0.6f, 0.012f, i => i / 3 % 2 == 0 ? Kerb : Paint);
@@ -222,7 +223,8 @@ public static class TestTrackScene
     private static void BuildCones(GameHost host)
     {
         var cone = Primitives.Cone(0.25f, 0.7f, 8, Palette.Accent);
-        var b = new MeshBuilder();
+        int count = 4 * ((int)((StraightEnd - StraightStart) / 20f) + 1);
+        var b = new MeshBuilder(count * cone.VertexCount, count * cone.GetTriangles(0).Length);
         float edge = RoadWidth * 0.5f + 1.6f;
         for (float z = StraightStart; z <= StraightEnd; z += 20f)
         foreach (float x in (ReadOnlySpan<float>)[-edge, edge, 2f * CurveRadius - edge, 2f * CurveRadius + edge])

@@ -4,8 +4,8 @@ using Throttlefire.Game;
 namespace Throttlefire.Content.Templates;
 
 /// <summary>
-/// The player's motorbike: the root (tagged "Player") carries the rigid body, <see cref="BikeControl"/>
-/// and the engine sound; the visual body leans and wheelies on its own node below it.
+/// The player's motorbike: the root (tagged "Player") carries the rigid body, <see cref="BikeControl"/>,
+/// the dashboard's <see cref="BikeGUI"/>, the weapons' <see cref="PlayerShooting"/> and the engine sound; the visual body leans and wheelies on its own node below it.
 /// </summary>
 public static class MotorbikeTemplate
 {
@@ -51,7 +51,7 @@ public static class MotorbikeTemplate
     {
         var root = new GameObject("Motorbike") { Tag = Tags.Player };
         root.Add(new RigidBody { Mass = BodyMass, Drag = BodyDrag });
-        root.Add(new AudioSource { Clip = MotorbikeSounds.Engine, Loop = true, Volume = 0.55f });
+        root.Add(new AudioSource { Clip = MotorbikeSounds.Engine, Loop = true, Volume = SoundLevels.Engine });
 
         AddBodyColliders(root);
         var paint = new Material("Motorbike paint") { FlatShading = true };
@@ -72,8 +72,12 @@ public static class MotorbikeTemplate
         };
         root.Add(bike);
         root.Add(AddImpactFeedback(root));
+        // Any scene that copies the motorbike has its dashboard; the HUD gives it its dials.
+        root.Add(new BikeGUI());
         RiderTemplates.Mount(root, visual, handlebar, rider);
+        WeaponMounts.Mount(root, visual, palette.Trim);
         AddInvincibilityShimmer(root);
+        PhysicsLayers.Set(root, PhysicsLayers.Player);
         return root;
     }
 
@@ -151,8 +155,8 @@ public static class MotorbikeTemplate
         {
             crunchSound = AddSound(root, "CrunchSound", MotorbikeSounds.Crunch, loop: false, volume: 1f),
             landingSound = AddSound(root, "LandingSound", MotorbikeSounds.Thump, loop: false, volume: 0.8f),
-            sparks = GameObject.CreateChild("Sparks", impact, Vector3.Zero).Add(ParticlePresets.ImpactSparks(41u)),
-            impactDust = GameObject.CreateChild("Dust", impact, Vector3.Zero).Add(ParticlePresets.ImpactDust(42u)),
+            sparks = GameObject.CreateChild("Sparks", impact, Vector3.Zero).Add(ParticlePresets.CrashSparks(41u)),
+            impactDust = GameObject.CreateChild("Dust", impact, Vector3.Zero).Add(ParticlePresets.CrashDust(42u)),
             landingDust = landing.GameObject.Add(ParticlePresets.LandingDust(43u)),
         };
     }

@@ -1,3 +1,5 @@
+using Throttlefire.Content.Music;
+
 namespace Throttlefire.Content.Themes;
 
 /// <summary>The sun of a world: where it stands (Euler angles of its light) and the light it gives.</summary>
@@ -22,8 +24,11 @@ public sealed record SkyLook(Color Top, Color Horizon, Color FogColor, float Fog
 /// <summary>The colours a world's ground, rock and markings are made from, so its levels read as one place.</summary>
 public sealed record WorldPalette(Color Ground, Color GroundDark, Color Rock, Color RockDark, Color Accent);
 
-/// <summary>How one world looks: its sun, its sky and its palette. Every scene of the world is lit and coloured from it.</summary>
-public sealed record WorldTheme(string Name, SunLight Sun, SkyLook Sky, WorldPalette Palette);
+/// <summary>
+/// How one world looks and sounds: its sun, its sky, its palette and its music (made the first time
+/// it is asked for). Every scene of the world is lit, coloured and scored from it.
+/// </summary>
+public sealed record WorldTheme(string Name, SunLight Sun, SkyLook Sky, WorldPalette Palette, Func<AudioClip>? Music = null);
 
 /// <summary>The game's worlds.</summary>
 public static class WorldThemes
@@ -44,7 +49,8 @@ public static class WorldThemes
         new SkyLook(Color.FromBytes(78, 122, 186), Color.FromBytes(240, 188, 138), Color.FromBytes(232, 170, 122), 0.0105f,
             Color.FromBytes(128, 122, 142), Color.FromBytes(112, 72, 52), 0.6f),
         new WorldPalette(Color.FromBytes(226, 178, 118), Color.FromBytes(198, 108, 66), Color.FromBytes(168, 66, 44),
-            Color.FromBytes(120, 46, 34), Color.FromBytes(255, 196, 48)));
+            Color.FromBytes(120, 46, 34), Color.FromBytes(255, 196, 48)),
+        static () => MusicTracks.World(1));
 
     /// <summary>Grey regolith and pale metal under a black sky, a hard white sun and cyan lights.</summary>
     public static readonly WorldTheme MoonBase = new(
@@ -53,5 +59,6 @@ public static class WorldThemes
         new SkyLook(Color.FromBytes(6, 8, 20), Color.FromBytes(38, 42, 62), Color.FromBytes(30, 34, 50), 0.006f,
             Color.FromBytes(96, 104, 128), Color.FromBytes(40, 40, 46), 0.8f),
         new WorldPalette(Color.FromBytes(150, 150, 156), Color.FromBytes(104, 106, 114), Color.FromBytes(180, 190, 205),
-            Color.FromBytes(70, 74, 84), Color.FromBytes(80, 200, 255)));
+            Color.FromBytes(70, 74, 84), Color.FromBytes(80, 200, 255)),
+        static () => MusicTracks.World(2));
 }

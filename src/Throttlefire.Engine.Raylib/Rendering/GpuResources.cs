@@ -23,7 +23,10 @@ internal sealed unsafe class GpuResources : IDisposable
     public void BeginFrame() => _frame++;
 
     /// <summary>The uploaded pieces of one sub-mesh (several when it has more vertices than 16-bit indices reach).</summary>
-    public ReadOnlySpan<Raylib_cs.Mesh> Chunks(Engine.Mesh mesh, int subMesh)
+    public ReadOnlySpan<Raylib_cs.Mesh> Chunks(Engine.Mesh mesh, int subMesh) => Chunks(mesh, subMesh, out _);
+
+    /// <summary>The uploaded pieces, and whether some vertex has no normal (it is lit by its facet's slope).</summary>
+    public ReadOnlySpan<Raylib_cs.Mesh> Chunks(Engine.Mesh mesh, int subMesh, out bool missingNormals)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
@@ -35,6 +38,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             Upload(mesh, gpu);
         }
+        missingNormals = gpu.MissingNormals;
         return (uint)subMesh < (uint)gpu.BySubMesh.Length ? gpu.BySubMesh[subMesh] : default;
     }
 
@@ -96,11 +100,16 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static void Upload(Engine.Mesh mesh, GpuMesh gpu)
     {
+        gpu.MissingNormals = HasMissingNormals(mesh);
         bool tangents = mesh.Tangents.Length > 0;
         if (gpu.Uploaded && gpu.Topology == mesh.TopologyVersion && gpu.Tangents == tangents)
         {
-            // Only the vertices moved (a waving flag, a rippling pool): refill them, keep the indices.
-            for (int i = 0; i < gpu.Chunks.Count; i++) Refill(gpu.All[i], mesh, gpu.Chunks[i], indices: false);
+            // Only the vertices moved (a waving flag, a rippling pool, a new skid mark): refill them,
+            // keep the indices, and when the mesh names the few it edited, send only those.
+            if (gpu.InOrder && mesh.TryGetModifiedRange(gpu.Version, out int first, out int count))
+                RefillRange(gpu.All[0], mesh, first, count);
+            else
+                for (int i = 0; i < gpu.Chunks.Count; i++) Refill(gpu.All[i], mesh, gpu.Chunks[i], indices: false);
             gpu.Version = mesh.Version;
             return;
         }
@@ -144,10 +153,61 @@ internal sealed unsafe class GpuResources : IDisposable
         gpu.BySubMesh = new Raylib_cs.Mesh[bySub.Length][];
         for (int s = 0; s < bySub.Length; s++) gpu.BySubMesh[s] = [.. bySub[s]];
         gpu.Chunks = chunks;
+        gpu.InOrder = IsInOrder(chunks, mesh.VertexCount);
         gpu.Tangents = tangents;
         gpu.Topology = mesh.TopologyVersion;
         gpu.Version = mesh.Version;
         gpu.Uploaded = true;
+    }
+
+    private static bool HasMissingNormals(Engine.Mesh mesh)
+    {
+        var normals = mesh.Normals;
+        if (normals.Length < mesh.VertexCount) return true;
+        foreach (var n in normals)
+            if (n.LengthSquared() < 1e-12f) return true;
+        return false;
+    }
+
+    /// <summary>Whether the mesh went up as one chunk holding every vertex at its own index, so a vertex range maps to a buffer range.</summary>
+    private static bool IsInOrder(List<MeshChunk> chunks, int vertexCount)
+    {
+        if (chunks.Count != 1 || chunks[0].VertexMap.Length != vertexCount) return false;
+        var map = chunks[0].VertexMap;
+        for (int i = 0; i < map.Length; i++)
+            if (map[i] != i) return false;
+        return true;
+    }
+
+    private static void RefillRange(Raylib_cs.Mesh m, Engine.Mesh mesh, int first, int count)
+    {
+        if (count == 0) return;
+        var verts = mesh.Vertices.AsSpan(first, count);
+        var pos = m.VerticesAs<Vector3>().Slice(first, count);
+        verts.CopyTo(pos);
+        RL.UpdateMeshBuffer(m, 0, m.Vertices + first * 3, count * 12, first * 12);
+        if (mesh.Normals.Length > 0)
+        {
+            mesh.Normals.AsSpan(first, count).CopyTo(m.NormalsAs<Vector3>().Slice(first, count));
+            RL.UpdateMeshBuffer(m, 2, m.Normals + first * 3, count * 12, first * 12);
+        }
+        if (mesh.UV.Length > 0)
+        {
+            mesh.UV.AsSpan(first, count).CopyTo(m.TexCoordsAs<Vector2>().Slice(first, count));
+            RL.UpdateMeshBuffer(m, 1, m.TexCoords + first * 2, count * 8, first * 8);
+        }
+        if (mesh.Colors.Length > 0)
+        {
+            var col = m.ColorsAs<uint>();
+            var colors = mesh.Colors;
+            for (int i = first; i < first + count; i++) col[i] = Engine.Texture2D.Pack(colors[i]);
+            RL.UpdateMeshBuffer(m, 3, m.Colors + first * 4, count * 4, first * 4);
+        }
+        if (m.Tangents != null)
+        {
+            mesh.Tangents.AsSpan(first, count).CopyTo(m.TangentsAs<Vector4>().Slice(first, count));
+            RL.UpdateMeshBuffer(m, 4, m.Tangents + first * 4, count * 16, first * 16);
+        }
     }
 
     private static void Refill(Raylib_cs.Mesh m, Engine.Mesh mesh, MeshChunk chunk, bool indices)
@@ -236,6 +296,8 @@ internal sealed unsafe class GpuResources : IDisposable
         public bool Dynamic;
         public int Topology;
         public bool Tangents;
+        public bool InOrder;
+        public bool MissingNormals;
         public List<MeshChunk> Chunks = [];
         public Raylib_cs.Mesh[][] BySubMesh = [];
         public readonly List<Raylib_cs.Mesh> All = [];

@@ -88,6 +88,7 @@ internal static class Shaders
         uniform vec4 fogParams;     // mode (0 none, 1 linear, 2 exp²), density, start, end
         uniform vec3 emission;
         uniform vec4 surface;       // unlit, flat, blend (0 opaque, 1 alpha, 2 additive), double-sided
+        uniform vec2 inputs;        // textured, facets (the mesh is flat-shaded or lacks normals somewhere)
 
         out vec4 finalColor;
 
@@ -101,16 +102,20 @@ internal static class Shaders
 
         void main()
         {
-            // Derivatives are taken before any branch or discard, where they are defined.
-            vec3 facet = cross(dFdx(worldPos), dFdy(worldPos));
-            vec4 base = texture(texture0, uv) * colDiffuse * tint;
+            // Derivatives are taken before any discard and under uniform flags only, where they are
+            // defined; a software rasteriser pays for them and for a texture fetch on every pixel, so
+            // meshes that need neither skip them.
+            vec3 facet = vec3(0.0);
+            if (inputs.y > 0.5) facet = cross(dFdx(worldPos), dFdy(worldPos));
+            vec4 texel = inputs.x > 0.5 ? texture(texture0, uv) : vec4(1.0);
+            vec4 base = texel * colDiffuse * tint;
             if (surface.z > 0.5 && base.a < 0.002) discard;
             vec3 toEye = viewPos - worldPos;
             vec3 color = base.rgb;
             if (surface.x < 0.5)
             {
                 vec3 n = worldNormal;
-                bool faceted = surface.y > 0.5 || dot(n, n) < 1e-8;
+                bool faceted = inputs.y > 0.5 && (surface.y > 0.5 || dot(n, n) < 1e-8);
                 if (faceted) n = facet;
                 n = normalize(n);
                 // The facet normal's sign follows the screen; the side we see faces us.
@@ -136,7 +141,12 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            // On the far plane: drawn after the opaque world, the sky shades only the pixels nothing covers.
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z = gl_Position.w;
+        }
         """;
 
     public const string SkyFragment = """

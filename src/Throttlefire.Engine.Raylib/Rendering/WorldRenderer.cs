@@ -48,6 +48,8 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private SkyLocations _skyAt;
     private Engine.Material? _applied;
     private Pass _appliedPass;
+    private Vector2 _inputsWorld = new(-1f, -1f);
+    private Vector2 _inputsInstanced = new(-1f, -1f);
     private bool _opened;
 
     private enum Pass { Single, Instanced, Particles }
@@ -71,6 +73,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _white = _material.Maps[0].Texture;
         _material.Shader = _world;
         _worldAt = new WorldLocations(_world);
+        _inputsWorld = _inputsInstanced = new Vector2(-1f, -1f);
         _instancedAt = new WorldLocations(_instanced);
         _skyAt = new SkyLocations(_sky);
         _opened = true;
@@ -99,12 +102,13 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
         _gpu.BeginFrame();
         Stats.DrawCalls = 0;
-        DrawSky(width, height);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(_frame.View)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_frame.View.View * MirrorZ));
+        var projection = Matrix4x4.Transpose(Projection(_frame.View));
+        var modelView = Matrix4x4.Transpose(_frame.View.View * MirrorZ);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
         SetFrameUniforms(_world, _worldAt);
         SetFrameUniforms(_instanced, _instancedAt);
@@ -112,7 +116,18 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
         DrawOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame.Opaque));
         DrawLines();
+
+        // The sky after the opaque world, on the far plane and depth-tested: on a software
+        // rasteriser its shading of the whole screen was a large share of the frame.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthMask();
+        DrawSky(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        _applied = null;
         foreach (var item in _frame.Transparent) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -199,7 +214,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         for (int k = 0; k < run.Length; k++) _instances[k] = Matrix4x4.Transpose(run[k].Model);
         fixed (Matrix4x4* transforms = _instances)
         {
-            foreach (var chunk in _gpu.Chunks(first.Mesh!, first.SubMesh))
+            var chunks = _gpu.Chunks(first.Mesh!, first.SubMesh, out bool missingNormals);
+            SetInputs(first.Material, missingNormals, Pass.Instanced);
+            foreach (var chunk in chunks)
             {
                 RL.DrawMeshInstanced(chunk, _material, transforms, run.Length);
                 Stats.DrawCalls++;
@@ -216,12 +233,15 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         {
             var mesh = _gpu.Particles(item.Particles!);
             if (mesh.TriangleCount == 0) return;
+            SetInputs(material, missingNormals: false, Pass.Particles);
             RL.DrawMesh(mesh, _material, Matrix4x4.Identity);
             Stats.DrawCalls++;
             return;
         }
         var model = Matrix4x4.Transpose(item.Model);
-        foreach (var chunk in _gpu.Chunks(item.Mesh!, item.SubMesh))
+        var chunks = _gpu.Chunks(item.Mesh!, item.SubMesh, out bool missingNormals);
+        SetInputs(material, missingNormals, Pass.Single);
+        foreach (var chunk in chunks)
         {
             RL.DrawMesh(chunk, _material, model);
             Stats.DrawCalls++;
@@ -248,6 +268,20 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetBlendMode(m.Additive ? BlendMode.Additive : BlendMode.Alpha);
         if (m.DoubleSided || particles) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Tells the shader whether this draw samples a texture and needs facet normals; set only when that changes.</summary>
+    private void SetInputs(Engine.Material m, bool missingNormals, Pass pass)
+    {
+        bool particles = pass == Pass.Particles;
+        var inputs = new Vector2(
+            m.Texture is not null || particles ? 1f : 0f,
+            !particles && !m.Unlit && (m.FlatShading || missingNormals) ? 1f : 0f);
+        var shader = pass == Pass.Instanced ? _instanced : _world;
+        ref var last = ref pass == Pass.Instanced ? ref _inputsInstanced : ref _inputsWorld;
+        if (last == inputs) return;
+        last = inputs;
+        RL.SetShaderValue(shader, (pass == Pass.Instanced ? _instancedAt : _worldAt).Inputs, inputs, ShaderUniformDataType.Vec2);
     }
 
     private void DrawLines()
@@ -282,6 +316,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         public readonly int UvTransform = RL.GetShaderLocation(s, "uvTransform");
         public readonly int Emission = RL.GetShaderLocation(s, "emission");
         public readonly int Surface = RL.GetShaderLocation(s, "surface");
+        public readonly int Inputs = RL.GetShaderLocation(s, "inputs");
     }
 
     private readonly struct SkyLocations(Shader s)

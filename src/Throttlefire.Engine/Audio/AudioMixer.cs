@@ -3,16 +3,27 @@ namespace Throttlefire.Engine;
 /// <summary>
 /// Turns the submitted voices into a stereo float stream for a device. Thread-safe: the game submits
 /// on its thread, the device renders on its own. Each voice keeps its own read position and follows
-/// the source only when the source jumps (play, seek, resume). Changes of gain, pan and pitch glide
-/// across one rendered block, and a voice that stops fades out over one, so nothing clicks.
+/// the source only when the source jumps (play, seek, resume); after a jump the old playback fades
+/// out beside the new one. Changes of gain, pan and pitch glide across one rendered block, and a
+/// voice that stops fades out over one, so nothing clicks; a limiter keeps the sum from clipping.
 /// </summary>
 public sealed class AudioMixer(int outputRate)
 {
     private readonly object _lock = new();
     private readonly List<Voice> _voices = [];
+    /// <summary>The loudest the output may get: sounds that pile up above it are turned down together instead of clipping.</summary>
+    public const float Ceiling = 0.95f;
+
+    private const float LimiterReleaseSeconds = 0.15f;
+
     private readonly Stack<Voice> _spare = new();
+    private readonly float _limiterRelease = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * outputRate));
+    private float _limiterGain = 1f;
 
     public int OutputRate { get; } = outputRate;
+
+    /// <summary>The loudest sample the voices added up to before the limiter, since the mixer was made.</summary>
+    public float PeakBeforeLimiting { get; private set; }
 
     public int VoiceCount
     {
@@ -50,6 +61,9 @@ public sealed class AudioMixer(int outputRate)
                 }
                 if (fresh)
                 {
+                    // A restart would jump the waveform: the old playback fades out on its own, the new one fades in.
+                    if (!voice.Finished && (voice.GainL != 0f || voice.GainR != 0f)) FadeOutCopyOf(voice);
+                    voice.GainL = voice.GainR = 0f;
                     voice.Clip = a.Clip;
                     voice.Generation = a.Generation;
                     voice.Cursor = a.Time * (double)a.Clip.SampleRate;
@@ -70,6 +84,23 @@ public sealed class AudioMixer(int outputRate)
                 v.TargetL = v.TargetR = 0f;
             }
         }
+    }
+
+    private void FadeOutCopyOf(Voice voice)
+    {
+        var tail = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        tail.Source = null!;
+        tail.Clip = voice.Clip;
+        tail.Cursor = voice.Cursor;
+        tail.Generation = voice.Generation;
+        tail.Loop = voice.Loop;
+        tail.Wanted = false;
+        tail.Finished = false;
+        tail.Step = tail.TargetStep = voice.Step;
+        tail.GainL = voice.GainL;
+        tail.GainR = voice.GainR;
+        tail.TargetL = tail.TargetR = 0f;
+        _voices.Add(tail);
     }
 
     /// <summary>Fills <paramref name="output"/> with interleaved stereo frames.</summary>
@@ -94,7 +125,24 @@ public sealed class AudioMixer(int outputRate)
                 }
             }
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Mathx.Clamp(output[i], -1f, 1f);
+        Limit(output);
+    }
+
+    /// <summary>
+    /// A peak limiter on both channels together: the gain drops at once to keep a frame under the
+    /// ceiling and recovers smoothly, so a pile-up of sounds is briefly turned down rather than clipped.
+    /// </summary>
+    private void Limit(Span<float> output)
+    {
+        for (int f = 0; f + 1 < output.Length; f += 2)
+        {
+            float peak = MathF.Max(MathF.Abs(output[f]), MathF.Abs(output[f + 1]));
+            if (peak > PeakBeforeLimiting) PeakBeforeLimiting = peak;
+            float allowed = peak > Ceiling ? Ceiling / peak : 1f;
+            _limiterGain = MathF.Min(allowed, _limiterGain + (1f - _limiterGain) * _limiterRelease);
+            output[f] *= _limiterGain;
+            output[f + 1] *= _limiterGain;
+        }
     }
 
     private static void RenderVoice(Voice v, Span<float> output, int frames)

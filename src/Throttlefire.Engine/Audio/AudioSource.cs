@@ -1,5 +1,8 @@
 namespace Throttlefire.Engine;
 
+/// <summary>Which of the player's two volume settings a source follows.</summary>
+public enum AudioBus { Effects, Music }
+
 public enum AudioRolloff
 {
     /// <summary>Full volume up to the minimum distance, then min ÷ distance (as sound falls off in the open), held beyond the maximum.</summary>
@@ -43,6 +46,9 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; } = true;
 
     public bool Mute { get; set; }
+
+    /// <summary>Effects or music: each has its own volume in the <see cref="AudioSystem"/>.</summary>
+    public AudioBus Bus { get; set; }
 
     /// <summary>0 plays flat (music, interface), 1 fully positional; between, a blend.</summary>
     public float SpatialBlend { get; set; }

@@ -27,7 +27,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 /// Runs the audio sources on real time at the start of each frame and, after the frame's updates,
 /// hands the backend what should sound: each source's volume × the master volume, and for
 /// positional sources the distance attenuation and the stereo pan seen from the listener
-/// (an <see cref="AudioListener"/> if one is on, else the main camera).
+/// (an <see cref="AudioListener"/> if one is on, else the main camera), times the volume of the
+/// source's bus (music or effects), which the player sets apart.
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
@@ -35,6 +36,11 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioListener> _listeners = [];
     private AudioVoice[] _voices = new AudioVoice[32];
     private float _masterVolume = 1f;
+    private float _musicVolume = DefaultMusicVolume;
+    private float _effectsVolume = 1f;
+
+    /// <summary>Music sits under the effects unless the player says otherwise.</summary>
+    public const float DefaultMusicVolume = 0.5f;
 
     public override int Order => SystemOrder.Audio;
 
@@ -44,6 +50,18 @@ public sealed class AudioSystem : EngineSystem
     {
         get => _masterVolume;
         set => _masterVolume = Mathx.Clamp01(value);
+    }
+
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Mathx.Clamp01(value);
+    }
+
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Mathx.Clamp01(value);
     }
 
     public IReadOnlyList<AudioSource> Sources => _sources;
@@ -80,7 +98,8 @@ public sealed class AudioSystem : EngineSystem
         {
             if (!s.IsPlaying || s.Clip is null) continue;
             var (gain, pan) = Spatialize(s, listener);
-            _voices[count++] = new AudioVoice(s, s.Clip, s.PlaybackTime, s.Pitch, s.Mute ? 0f : gain * _masterVolume, pan, s.Loop, s.Generation);
+            float bus = s.Bus == AudioBus.Music ? _musicVolume : _effectsVolume;
+            _voices[count++] = new AudioVoice(s, s.Clip, s.PlaybackTime, s.Pitch, s.Mute ? 0f : gain * bus * _masterVolume, pan, s.Loop, s.Generation);
         }
         Backend.Submit(_voices.AsSpan(0, count));
     }

@@ -119,6 +119,30 @@ public static class Synth
         return buffer;
     }
 
+    /// <summary>
+    /// Two-pole band-pass with its peak at unit gain: keeps a band round <paramref name="centreHz"/>,
+    /// narrower as <paramref name="q"/> grows (a vowel's formant, a ringing body).
+    /// </summary>
+    public static float[] BandPass(float[] buffer, float centreHz, float q, int rate = SampleRate)
+    {
+        float w = MathF.Tau * Mathx.Clamp(centreHz, 1f, rate * 0.49f) / rate;
+        float alpha = MathF.Sin(w) / (2f * MathF.Max(0.05f, q));
+        float a0 = 1f + alpha;
+        float b0 = alpha / a0, a1 = -2f * MathF.Cos(w) / a0, a2 = (1f - alpha) / a0;
+        float x1 = 0f, x2 = 0f, y1 = 0f, y2 = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float x = buffer[i];
+            float y = b0 * (x - x2) - a1 * y1 - a2 * y2;
+            x2 = x1;
+            x1 = x;
+            y2 = y1;
+            y1 = y;
+            buffer[i] = y;
+        }
+        return buffer;
+    }
+
     private static float OnePole(float cutoffHz, int rate) =>
         1f - MathF.Exp(-MathF.Tau * Mathx.Clamp(cutoffHz, 1f, rate * 0.49f) / rate);
 

@@ -39,6 +39,9 @@ public sealed partial class GameHost
     public IKeyValueStore Store { get; set; }
     public IPlatformServices Platform { get; set; }
 
+    /// <summary>The interstitial ad network; by default one where nothing ever loads.</summary>
+    public IAdSdk Ads { get; set; } = new NoAdSdk();
+
     public int ExceptionsCaught { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -89,12 +92,12 @@ public sealed partial class GameHost
         Time.DeltaTime = gameDelta;
 
         RunStarts();
-        ForEachRunning(static c => c.Update());
+        ForEachRunning(HostCallbacks.Update, static c => c.Update());
         RunDelayedDestroys();
         Scheduler.RunInvocations();
         Scheduler.RunSequences();
         RunSystems(static s => s.AfterUpdate());
-        ForEachRunning(static c => c.LateUpdate());
+        ForEachRunning(HostCallbacks.LateUpdate, static c => c.LateUpdate());
         RunSystems(static s => s.AfterLateUpdate());
 
         FlushDestroys();
@@ -142,7 +145,7 @@ public sealed partial class GameHost
             _fixedClock += step;
             Time.FixedTimeD = _fixedClock;
             RunSystems(static s => s.BeforeFixedStep());
-            ForEachRunning(static c => c.FixedUpdate());
+            ForEachRunning(HostCallbacks.FixedUpdate, static c => c.FixedUpdate());
             RunSystems(static s => s.FixedStep());
             Time.InFixedStep = false;
         }
@@ -150,13 +153,13 @@ public sealed partial class GameHost
         if (_accumulator < 0) _accumulator = 0;
     }
 
-    private void ForEachRunning(Action<Component> callback)
+    private void ForEachRunning(HostCallbacks which, Action<Component> callback)
     {
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Running && c.Started) Call(callback, c, c);
+            if ((c.Overrides & which) != 0 && c.Running && c.Started) Call(callback, c, c);
         }
     }
 
@@ -188,6 +191,8 @@ public sealed partial class GameHost
     }
 
     internal void Guard(Action action, Component? context = null) => Call(static a => a(), action, context);
+
+    internal void Guard(Action<Component> action, Component target) => Call(action, target, target);
 
     internal void ReportException(Exception e, Component? context)
     {

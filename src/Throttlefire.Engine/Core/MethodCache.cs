@@ -17,6 +17,24 @@ internal static class MethodCache
     public static MethodInfo? Find(Type type, string name) =>
         NoArg.GetOrAdd((type, name), key => Search(key.Item1, key.Item2, m => m.GetParameters().Length == 0));
 
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Callers = new();
+    private static readonly MethodInfo OpenCallerOf = typeof(MethodCache).GetMethod(nameof(OpenCaller), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>
+    /// A call of the named method without parameters on any component of the type, made once per
+    /// type and name, so a delayed call costs no delegate of its own.
+    /// </summary>
+    public static Action<Component>? Caller(Type type, string name) =>
+        Callers.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2) is { } method
+            ? (Action<Component>)OpenCallerOf.MakeGenericMethod(key.Item1).Invoke(null, [method])!
+            : null);
+
+    private static Action<Component> OpenCaller<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return component => call((T)component);
+    }
+
     /// <summary>A method taking one argument of the given type (or none, when the argument is null).</summary>
     public static MethodInfo? FindForArgument(Type type, string name, Type? argType) =>
         OneArg.GetOrAdd((type, name, argType), key => Search(key.Item1, key.Item2, m =>

@@ -11,6 +11,7 @@ public sealed class Scheduler
 {
     private readonly GameHost _host;
     private readonly List<Invocation> _invocations = [];
+    private readonly Stack<Invocation> _spareInvocations = new();
     private readonly List<Sequence> _sequences = [];
 
     internal Scheduler(GameHost host) => _host = host;
@@ -61,16 +62,18 @@ public sealed class Scheduler
 
     private void Schedule(Component target, string methodName, float delay, float rate)
     {
-        var method = MethodCache.Find(target.GetType(), methodName);
-        if (method is null)
+        var caller = MethodCache.Caller(target.GetType(), methodName);
+        if (caller is null)
         {
             _host.Log.ErrorOnce($"invoke:{target.GetType().FullName}.{methodName}",
                 $"{target.GetType().Name} has no method '{methodName}' without parameters to call later; the call is ignored.");
             return;
         }
-        var action = (Action)method.CreateDelegate(typeof(Action), target);
         double start = _host.Time.GameTimeD + Math.Max(0f, delay);
-        _invocations.Add(new Invocation(target, methodName, action, start, rate));
+        // Pooled, with one caller per type and name: a delayed call made on every shot allocates nothing.
+        var invocation = _spareInvocations.Count > 0 ? _spareInvocations.Pop() : new Invocation();
+        invocation.Begin(target, methodName, caller, start, rate);
+        _invocations.Add(invocation);
     }
 
     internal void RunInvocations()
@@ -88,18 +91,49 @@ public sealed class Scheduler
                 _host.Guard(inv.Action, inv.Target);
             }
         }
-        _invocations.RemoveAll(static inv => inv.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _invocations.Count; i++)
+        {
+            var inv = _invocations[i];
+            if (inv.Cancelled)
+            {
+                inv.End();
+                _spareInvocations.Push(inv);
+            }
+            else _invocations[kept++] = inv;
+        }
+        _invocations.RemoveRange(kept, _invocations.Count - kept);
     }
 
-    private sealed class Invocation(Component target, string name, Action action, double first, float rate)
+    private sealed class Invocation
     {
-        public Component Target { get; } = target;
-        public string Name { get; } = name;
-        public Action Action { get; } = action;
-        public float Rate { get; } = rate;
+        private double _first;
+
+        public Component Target { get; private set; } = null!;
+        public string Name { get; private set; } = "";
+        public Action<Component> Action { get; private set; } = null!;
+        public float Rate { get; private set; }
         public long Calls { get; set; }
         public bool Cancelled { get; set; }
-        public double Due => first + Calls * (double)Rate;
+        public double Due => _first + Calls * (double)Rate;
+
+        public void Begin(Component target, string name, Action<Component> action, double first, float rate)
+        {
+            Target = target;
+            Name = name;
+            Action = action;
+            _first = first;
+            Rate = rate;
+            Calls = 0;
+            Cancelled = false;
+        }
+
+        /// <summary>Lets go of the component, so a spare call does not keep a destroyed scene alive.</summary>
+        public void End()
+        {
+            Target = null!;
+            Action = null!;
+        }
     }
 
     // ---- named messages ----

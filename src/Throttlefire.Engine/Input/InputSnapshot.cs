@@ -31,6 +31,12 @@ public sealed class InputSnapshot
     /// <summary>Named buttons set directly ("Jump"), held on top of their keys.</summary>
     public bool JumpOverride { get; set; }
 
+    /// <summary>The window has lost the keyboard to another one (a cleared snapshot has the focus).</summary>
+    public bool Unfocused { get; set; }
+
+    /// <summary>On-screen buttons a script presses this frame, by object name or caption.</summary>
+    public List<string> Clicks { get; } = new(1);
+
     public bool this[Key key]
     {
         get => Keys[(int)key];
@@ -46,6 +52,8 @@ public sealed class InputSnapshot
         HorizontalOverride = float.NaN;
         VerticalOverride = float.NaN;
         JumpOverride = false;
+        Unfocused = false;
+        Clicks.Clear();
     }
 
     public void CopyFrom(InputSnapshot other)
@@ -58,6 +66,9 @@ public sealed class InputSnapshot
         HorizontalOverride = other.HorizontalOverride;
         VerticalOverride = other.VerticalOverride;
         JumpOverride = other.JumpOverride;
+        Unfocused = other.Unfocused;
+        Clicks.Clear();
+        Clicks.AddRange(other.Clicks);
     }
 
     /// <summary>Adds what another snapshot holds: keys and buttons held in either, the stronger axis, its pointers (replacing any with the same id).</summary>
@@ -76,6 +87,8 @@ public sealed class InputSnapshot
         if (!float.IsNaN(other.HorizontalOverride)) HorizontalOverride = other.HorizontalOverride;
         if (!float.IsNaN(other.VerticalOverride)) VerticalOverride = other.VerticalOverride;
         JumpOverride |= other.JumpOverride;
+        Unfocused |= other.Unfocused;
+        Clicks.AddRange(other.Clicks);
     }
 
     public int IndexOfPointer(int id)

@@ -22,6 +22,10 @@ public sealed class InputSystem : EngineSystem
 
     private InputSnapshot _current = new();
     private InputSnapshot _previous = new();
+    private bool _hadFocus;
+    private readonly InputSnapshot _nothingHeld = new();
+    private readonly List<string> _scriptedClicks = [];
+    private bool _releasePending;
     private float _horizontal;
     private float _vertical;
     private double _clock;
@@ -40,26 +44,71 @@ public sealed class InputSystem : EngineSystem
     /// </summary>
     public double Clock => _clock;
 
-    public IReadOnlyList<PointerState> Pointers => _current.Pointers;
-    public IReadOnlyList<PointerState> PreviousPointers => _previous.Pointers;
+    public IReadOnlyList<PointerState> Pointers => Seen.Pointers;
+    public IReadOnlyList<PointerState> PreviousPointers => SeenBefore.Pointers;
+
+    /// <summary>
+    /// The object (a full-screen overlay) that has taken all input away from the game: while set,
+    /// every read here sees nothing held, and the interface works only the elements under it.
+    /// </summary>
+    public GameObject? CapturedBy { get; private set; }
+
+    /// <summary>Takes all input away from the game for <paramref name="root"/>, at once.</summary>
+    public void Capture(GameObject root)
+    {
+        CapturedBy = root;
+        _releasePending = false;
+    }
+
+    /// <summary>
+    /// Hands input back from the next frame on, so the press that closed the overlay does not reach
+    /// the game in the same frame, and keys still held then do not count as new presses.
+    /// </summary>
+    public void Release(GameObject root)
+    {
+        if (CapturedBy == root) _releasePending = true;
+    }
+
+    private InputSnapshot Seen => CapturedBy is null ? _current : _nothingHeld;
+    private InputSnapshot SeenBefore => CapturedBy is null ? _previous : _nothingHeld;
+
+    /// <summary>What the devices hold whoever has captured input: for the interface, which works the captor's own elements.</summary>
+    internal IReadOnlyList<PointerState> DevicePointers => _current.Pointers;
+
+    internal bool DeviceKey(Key key) => _current[key];
+
+    internal bool DeviceGamepadButton(GamepadButton button) => _current.GamepadButtons[(int)button];
+
+    /// <summary>
+    /// The on-screen buttons a script has pressed since the interface last looked (a click read
+    /// before a fixed step waits for the next frame's interface pass), in order; the caller clears it.
+    /// </summary>
+    internal List<string> ScriptedClicks => _scriptedClicks;
 
     /// <summary>The mouse position in screen pixels, or null when there is no mouse.</summary>
     public Vector2? MousePosition
     {
         get
         {
-            int i = _current.IndexOfPointer(PointerState.MouseId);
-            return i < 0 ? null : _current.Pointers[i].Position;
+            int i = Seen.IndexOfPointer(PointerState.MouseId);
+            return i < 0 ? null : Seen.Pointers[i].Position;
         }
     }
 
     protected internal override void BeginFrame()
     {
+        if (_releasePending)
+        {
+            CapturedBy = null;
+            _releasePending = false;
+        }
         (_previous, _current) = (_current, _previous);
         bool paused = Host.Time.TimeScale == 0f;
         if (paused) _clock += Host.Time.UnscaledDeltaTime;
         // Events up to the clock have taken effect already; this reading brings in the devices.
         ReadSource(paused ? _clock : _clock - 1e-7, paused ? _clock : _clock + Host.Time.FixedDeltaTime / 2);
+        FocusLost = _current.Unfocused && _hadFocus;
+        _hadFocus = !_current.Unfocused;
         if (paused) Ramp(Host.Time.UnscaledDeltaTime);
     }
 
@@ -76,6 +125,7 @@ public sealed class InputSystem : EngineSystem
     {
         _current.Clear();
         Source?.Read(_current, until);
+        _scriptedClicks.AddRange(_current.Clicks);
         Recorder?.Observe(_current, recordedAt);
     }
 
@@ -108,29 +158,40 @@ public sealed class InputSystem : EngineSystem
         return keys != 0f ? keys : Stick(name);
     }
 
-    public bool GetButton(string name) => IsButton(name) && JumpHeld(_current);
+    public bool GetButton(string name) => IsButton(name) && JumpHeld(Seen);
 
-    public bool GetButtonDown(string name) => IsButton(name) && JumpHeld(_current) && !JumpHeld(_previous);
+    public bool GetButtonDown(string name) => IsButton(name) && JumpHeld(Seen) && !JumpHeld(SeenBefore);
 
-    public bool GetButtonUp(string name) => IsButton(name) && !JumpHeld(_current) && JumpHeld(_previous);
+    public bool GetButtonUp(string name) => IsButton(name) && !JumpHeld(Seen) && JumpHeld(SeenBefore);
 
     // ---- raw keys and gamepad ----
 
-    public bool GetKey(Key key) => _current[key];
+    public bool GetKey(Key key) => Seen[key];
 
-    public bool GetKeyDown(Key key) => _current[key] && !_previous[key];
+    public bool GetKeyDown(Key key) => Seen[key] && !SeenBefore[key];
 
-    public bool GetKeyUp(Key key) => !_current[key] && _previous[key];
+    public bool GetKeyUp(Key key) => !Seen[key] && SeenBefore[key];
 
-    public bool GetGamepadButton(GamepadButton button) => _current.GamepadButtons[(int)button];
+    public bool GetGamepadButton(GamepadButton button) => Seen.GamepadButtons[(int)button];
 
     public bool GetGamepadButtonDown(GamepadButton button) =>
-        _current.GamepadButtons[(int)button] && !_previous.GamepadButtons[(int)button];
+        Seen.GamepadButtons[(int)button] && !SeenBefore.GamepadButtons[(int)button];
 
     public bool GetGamepadButtonUp(GamepadButton button) =>
-        !_current.GamepadButtons[(int)button] && _previous.GamepadButtons[(int)button];
+        !Seen.GamepadButtons[(int)button] && SeenBefore.GamepadButtons[(int)button];
 
-    public float GetGamepadAxis(GamepadAxis axis) => _current.GamepadAxes[(int)axis];
+    public float GetGamepadAxis(GamepadAxis axis) => Seen.GamepadAxes[(int)axis];
+
+    // ---- the window ----
+
+    /// <summary>The window has the keyboard (always, headless and in tests, unless a source says otherwise).</summary>
+    public bool HasFocus => !_current.Unfocused;
+
+    /// <summary>
+    /// The window lost the focus since the last frame. A window that never had it (a virtual screen
+    /// without a window manager) loses nothing.
+    /// </summary>
+    public bool FocusLost { get; private set; }
 
     // ---- helpers ----
 
@@ -150,11 +211,11 @@ public sealed class InputSystem : EngineSystem
 
     private static bool JumpHeld(InputSnapshot s) => s.JumpOverride || s[Key.Space] || s.GamepadButtons[(int)GamepadButton.A];
 
-    private float Override(string name) => name == Horizontal ? _current.HorizontalOverride : _current.VerticalOverride;
+    private float Override(string name) => name == Horizontal ? Seen.HorizontalOverride : Seen.VerticalOverride;
 
     private float DigitalAxis(string name)
     {
-        var s = _current;
+        var s = Seen;
         bool negative, positive;
         if (name == Horizontal)
         {
@@ -171,7 +232,7 @@ public sealed class InputSystem : EngineSystem
 
     private float Stick(string name)
     {
-        float v = _current.GamepadAxes[(int)(name == Horizontal ? GamepadAxis.LeftX : GamepadAxis.LeftY)];
+        float v = Seen.GamepadAxes[(int)(name == Horizontal ? GamepadAxis.LeftX : GamepadAxis.LeftY)];
         float a = MathF.Abs(v);
         if (a <= StickDeadZone) return 0f;
         return MathF.Sign(v) * MathF.Min(1f, (a - StickDeadZone) / (1f - StickDeadZone));

@@ -15,6 +15,8 @@ namespace Throttlefire.Engine;
 /// 2   axis:LeftX -0.5       # a gamepad axis
 /// 4   pointer:0 960,540,1   # pointer 0 (the mouse; 1 and up are touches) at x,y, pressed 1 or 0
 /// 4.5 pointer:1 off         # a touch point lifted
+/// 5   click:Yes             # press and release the on-screen button named or captioned so
+/// 6   click:"Show an ad"    # a caption with spaces, in quotes
 /// </code>
 /// Pointer positions are pixels of a 1920×1080 screen, scaled to the real one.
 /// </summary>
@@ -38,7 +40,12 @@ public sealed class ScriptedInput : IInputSource
     {
         while (_next < _events.Count && _events[_next].Time <= clock) Apply(_events[_next++]);
         into.CopyFrom(_held);
+        // A click happens once, in the reading its time falls in.
+        _held.Clicks.Clear();
     }
+
+    /// <summary>Presses and releases, at the next look of the interface, the on-screen button named or captioned <paramref name="text"/>.</summary>
+    public void Click(string text) => _held.Clicks.Add(text);
 
     // ---- direct control, for tests ----
 
@@ -53,6 +60,9 @@ public sealed class ScriptedInput : IInputSource
     public void SetGamepadAxis(GamepadAxis axis, float value) => _held.GamepadAxes[(int)axis] = Mathx.Clamp(value, -1f, 1f);
 
     public void SetJump(bool held) => _held.JumpOverride = held;
+
+    /// <summary>As if the window lost (false) or regained (true) the focus.</summary>
+    public void SetFocus(bool focused) => _held.Unfocused = !focused;
 
     /// <summary>Holds a named axis as a stick would; 0 lets go.</summary>
     public void SetAxis(string name, float value)
@@ -93,7 +103,7 @@ public sealed class ScriptedInput : IInputSource
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            try { script._events.Add(ParseLine(parts)); }
+            try { script._events.Add(parts.Length > 1 && parts[1].StartsWith(ClickPrefix, StringComparison.Ordinal) ? ParseClick(line, parts[0]) : ParseLine(parts)); }
             catch (FormatException e) { throw new FormatException($"{MessageText.Quote(sourceName)}:{n + 1}: {e.Message}"); }
         }
         // Stable, so lines with the same time keep the order they were written in.
@@ -106,8 +116,7 @@ public sealed class ScriptedInput : IInputSource
     private static ScriptEvent ParseLine(string[] parts)
     {
         if (parts.Length != 3) throw new FormatException($"expected 'TIME NAME VALUE', found {parts.Length} field(s).");
-        if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time) || time < 0)
-            throw new FormatException($"the time '{Q(parts[0])}' is not a number of seconds, 0 or more.");
+        double time = Time(parts[0]);
         string name = parts[1], value = parts[2];
         if (name is InputSystem.Horizontal or InputSystem.Vertical)
             return new ScriptEvent(time, ScriptTarget.NamedAxis, name == InputSystem.Horizontal ? 0 : 1, Number(value, -1f, 1f), default, false);
@@ -143,8 +152,32 @@ public sealed class ScriptedInput : IInputSource
                     throw new FormatException($"a pointer's value is 'X,Y,PRESSED' (pixels of 1920x1080, PRESSED 0 or 1) or 'off', not '{Q(value)}'.");
                 return new ScriptEvent(time, ScriptTarget.Pointer, id, 0f, new Vector2(x, y), xyp[2] == "1");
             default:
-                throw new FormatException($"unknown input name '{Q(name)}' (expected Horizontal, Vertical, key:NAME, button:Jump, gamepad:NAME, axis:NAME or pointer:N).");
+                throw new FormatException($"unknown input name '{Q(name)}' (expected Horizontal, Vertical, key:NAME, button:Jump, gamepad:NAME, axis:NAME, pointer:N or click:TEXT).");
         }
+    }
+
+    private const string ClickPrefix = "click:";
+
+    /// <summary>"TIME click:TEXT", the text running to the end of the line, in double quotes when it holds spaces.</summary>
+    private static ScriptEvent ParseClick(string line, string timeField)
+    {
+        double time = Time(timeField);
+        string text = line[(line.IndexOf(ClickPrefix, StringComparison.Ordinal) + ClickPrefix.Length)..].Trim();
+        if (text.StartsWith('"'))
+        {
+            if (text.Length < 2 || !text.EndsWith('"')) throw new FormatException($"the caption {Q(text)} has no closing quote.");
+            text = text[1..^1];
+        }
+        else if (text.Any(char.IsWhiteSpace)) throw new FormatException($"a caption with spaces goes in double quotes: click:\"{Q(text)}\".");
+        if (text.Length == 0) throw new FormatException("'click:' needs the name or caption of a button, e.g. click:Yes.");
+        return new ScriptEvent(time, ScriptTarget.Click, 0, 0f, default, false, text);
+    }
+
+    private static double Time(string field)
+    {
+        if (!double.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time) || time < 0)
+            throw new FormatException($"the time '{Q(field)}' is not a number of seconds, 0 or more.");
+        return time;
     }
 
     private static string Q(string field) => MessageText.Quote(field);
@@ -178,10 +211,11 @@ public sealed class ScriptedInput : IInputSource
                 SetPointer(e.Index, e.Position * (screen / ReferenceScreen), e.Pressed);
                 break;
             case ScriptTarget.PointerOff: RemovePointer(e.Index); break;
+            case ScriptTarget.Click: _held.Clicks.Add(e.Text!); break;
         }
     }
 
-    private enum ScriptTarget { NamedAxis, Key, NamedButton, GamepadButton, GamepadAxis, Pointer, PointerOff }
+    private enum ScriptTarget { NamedAxis, Key, NamedButton, GamepadButton, GamepadAxis, Pointer, PointerOff, Click }
 
-    private readonly record struct ScriptEvent(double Time, ScriptTarget Target, int Index, float Value, Vector2 Position, bool Pressed);
+    private readonly record struct ScriptEvent(double Time, ScriptTarget Target, int Index, float Value, Vector2 Position, bool Pressed, string? Text = null);
 }

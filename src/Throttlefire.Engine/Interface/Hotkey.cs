@@ -18,5 +18,5 @@ public sealed class Hotkey : Component
     protected internal override void OnDisable() => Host.GetSystem<InterfaceSystem>().Remove(this);
 
     internal bool ReadHeld(InputSystem input) =>
-        (Key != Key.None && input.GetKey(Key)) || (GamepadButton is { } b && input.GetGamepadButton(b));
+        (Key != Key.None && input.DeviceKey(Key)) || (GamepadButton is { } b && input.DeviceGamepadButton(b));
 }

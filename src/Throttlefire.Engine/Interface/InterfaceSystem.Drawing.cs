@@ -7,10 +7,10 @@ public sealed partial class InterfaceSystem
     /// <summary>The list <see cref="BuildDrawList"/> made last, for whatever is drawn over the interface and must keep clear of it.</summary>
     public UiDrawList DrawList => _drawList;
 
-    /// <summary>Lays everything out and lists what to draw, back to front.</summary>
+    /// <summary>Lists what to draw, back to front, from the frame's layout (laid out again only if the screen changed since).</summary>
     public UiDrawList BuildDrawList()
     {
-        Layout();
+        LayoutIfStale();
         _drawList.Clear();
         foreach (var node in _nodes)
         {

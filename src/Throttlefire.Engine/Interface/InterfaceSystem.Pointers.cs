@@ -16,7 +16,7 @@ public sealed partial class InterfaceSystem
     private void DeliverPointers(InputSystem input)
     {
         foreach (var track in _tracks) track.Seen = false;
-        var pointers = input.Pointers;
+        var pointers = input.DevicePointers;
         for (int i = 0; i < pointers.Count; i++)
         {
             var p = pointers[i];
@@ -79,6 +79,7 @@ public sealed partial class InterfaceSystem
         for (int i = 0; i < _hotkeys.Count; i++)
         {
             var hotkey = _hotkeys[i];
+            if (!IsWorkable(hotkey.GameObject)) continue;
             bool held = hotkey.ReadHeld(input);
             if (held == hotkey.IsHeld) continue;
             if (held)
@@ -101,6 +102,36 @@ public sealed partial class InterfaceSystem
         var at = CenterOf(target);
         Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
         Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+    }
+
+    /// <summary>
+    /// Input was just captured: whatever pointers and hotkeys hold outside the captor lets go the way
+    /// a finger sliding off would (exit before up), so no button clicks and no held control sticks.
+    /// </summary>
+    private void LetGoOutside(GameObject captor)
+    {
+        foreach (var track in _tracks)
+        {
+            if (track.Hovered is { } hovered && !IsUnder(hovered, captor))
+            {
+                Deliver(hovered, PointerPhase.Exit, new PointerEvent(track.Id, track.Position, track.WasPressed, hovered));
+                track.Hovered = null;
+            }
+            if (track.Pressed is { } pressed && !IsUnder(pressed, captor))
+            {
+                Deliver(pressed, PointerPhase.Up, new PointerEvent(track.Id, track.Position, false, pressed));
+                track.Pressed = null;
+            }
+        }
+        foreach (var hotkey in _hotkeys)
+        {
+            if (!hotkey.IsHeld || IsUnder(hotkey.GameObject, captor)) continue;
+            hotkey.IsHeld = false;
+            var target = hotkey.GameObject;
+            var at = CenterOf(target);
+            Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+            Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+        }
     }
 
     private Vector2 CenterOf(GameObject obj)

@@ -19,11 +19,18 @@ public sealed partial class InterfaceSystem : EngineSystem
     private int _scratchDepth;
     private readonly UiDrawList _drawList = new();
     private int _registrations;
+    private GameObject? _captor;
 
     public override int Order => SystemOrder.Interface;
 
     /// <summary>The window's size in pixels; the backend sets it every frame, headless runs keep 1920×1080.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+
+    /// <summary>The screen size of the last layout, or none when a canvas or scene came since.</summary>
+    private Vector2? _laidOutFor;
+
+    /// <summary>Layouts done so far: one per frame in steady play.</summary>
+    public long LayoutCount { get; private set; }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -32,9 +39,14 @@ public sealed partial class InterfaceSystem : EngineSystem
         if (_canvases.Contains(canvas)) return;
         canvas.RegistrationOrder = _registrations++;
         _canvases.Add(canvas);
+        _laidOutFor = null;
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _laidOutFor = null;
+    }
 
     internal void Add(Hotkey hotkey)
     {
@@ -53,9 +65,18 @@ public sealed partial class InterfaceSystem : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        Layout();
+        // Pointers hit what the last frame drew; only a new canvas, scene or screen size lays out again first.
+        LayoutIfStale();
+        if (_input.CapturedBy != _captor)
+        {
+            _captor = _input.CapturedBy;
+            if (_captor is not null) LetGoOutside(_captor);
+        }
         DeliverPointers(_input);
         WorkHotkeys(_input);
+        var clicks = _input.ScriptedClicks;
+        for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
+        clicks.Clear();
     }
 
     protected internal override void OnSceneUnloading()
@@ -68,13 +89,24 @@ public sealed partial class InterfaceSystem : EngineSystem
             track.Pressed = null;
         }
         _nodes.Clear();
+        _laidOutFor = null;
     }
+
+    /// <summary>Once a frame, after every update has moved what it will: the draw list and the next frame's pointers share it.</summary>
+    protected internal override void AfterLateUpdate() => Layout();
 
     // ---- layout ----
 
-    /// <summary>Lays every canvas out for the current screen; called at the start of each frame and before drawing.</summary>
+    private void LayoutIfStale()
+    {
+        if (_laidOutFor != ScreenSize) Layout();
+    }
+
+    /// <summary>Lays every canvas out for the current screen; the frame does it after its late updates.</summary>
     public void Layout()
     {
+        LayoutCount++;
+        _laidOutFor = ScreenSize;
         _nodes.Clear();
         _roots.Clear();
         var camera = Camera.Main(Host);
@@ -160,9 +192,63 @@ public sealed partial class InterfaceSystem : EngineSystem
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             var n = _nodes[i];
-            if (n.Visible && n.Raycast && n.Contains(screen)) return n.Rect.GameObject;
+            if (n.Visible && n.Raycast && n.Contains(screen) && IsWorkable(n.Rect.GameObject)) return n.Rect.GameObject;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The buttons a player could press now, from the last layout: on screen, switched on,
+    /// interactable, and not behind an overlay that has captured input; in drawing order.
+    /// </summary>
+    public void FindPressableButtons(List<Button> results)
+    {
+        foreach (var n in _nodes)
+        {
+            if (!n.Visible) continue;
+            var obj = n.Rect.GameObject;
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsWorkable(obj)) results.Add(button);
+        }
+    }
+
+    /// <summary>The text a button shows: the first label on it or under it, or "".</summary>
+    public static string CaptionOf(Button button) => button.GetComponentInChildren<Label>()?.Text ?? "";
+
+    /// <summary>
+    /// Presses and releases the pressable button whose object name or caption is <paramref name="text"/>
+    /// (ignoring case), as a finger would; false, with one logged error that lists what could be
+    /// pressed, when there is none.
+    /// </summary>
+    public bool Click(string text)
+    {
+        Layout();
+        var buttons = new List<Button>();
+        FindPressableButtons(buttons);
+        foreach (var button in buttons)
+        {
+            if (!string.Equals(button.Name, text, StringComparison.OrdinalIgnoreCase)
+                && !string.Equals(CaptionOf(button), text, StringComparison.OrdinalIgnoreCase)) continue;
+            var target = button.GameObject;
+            var at = CenterOf(target);
+            Deliver(target, PointerPhase.Enter, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
+            Deliver(target, PointerPhase.Down, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
+            Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+            Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+            return true;
+        }
+        var visible = string.Join(", ", buttons.Select(static b => CaptionOf(b) is { Length: > 0 } caption ? $"{b.Name} (\"{caption}\")" : b.Name));
+        Host.Log.Error($"click: there is no button '{MessageText.Quote(text)}' to press; the buttons that can be pressed are: {(visible.Length > 0 ? visible : "none")}.");
+        return false;
+    }
+
+    /// <summary>While something has captured input, only the elements under it can be worked.</summary>
+    private bool IsWorkable(GameObject obj) => _captor is null || IsUnder(obj, _captor);
+
+    private static bool IsUnder(GameObject obj, GameObject root)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
     }
 
     /// <summary>The four corners of an element on screen (bottom left, bottom right, top right, top left) from the last layout.</summary>

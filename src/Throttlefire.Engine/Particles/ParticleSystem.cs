@@ -25,7 +25,7 @@ public sealed partial class ParticleSystem : Component
     private Vector3 _lastEmitterPosition;
     private bool _hasLastEmitterPosition;
     private Bounds _worldBounds;
-    private List<ParticleSystem>? _family;
+    private readonly List<ParticleSystem> _family = [];
 
     // Quads for the renderer, rebuilt for the camera of each drawn frame.
     private Vector3[] _quadPositions = [];
@@ -122,7 +122,15 @@ public sealed partial class ParticleSystem : Component
         if (PlayOnAwake && !_playing) StartPlaying();
     }
 
-    protected internal override void OnDisable() => Host.GetSystem<ParticleWorld>().Remove(this);
+    /// <summary>
+    /// Switched off, a system lets its particles go: a pooled effect used again later starts afresh
+    /// instead of showing what it left behind somewhere else.
+    /// </summary>
+    protected internal override void OnDisable()
+    {
+        Host.GetSystem<ParticleWorld>().Remove(this);
+        StopPlaying(ParticleStopBehavior.StopEmittingAndClear);
+    }
 
     // ---- operations ----
 
@@ -172,7 +180,6 @@ public sealed partial class ParticleSystem : Component
             action(this, argument);
             return;
         }
-        _family ??= [];
         _family.Clear();
         GameObject.GetComponentsInChildren(_family);
         if (!_family.Contains(this)) _family.Insert(0, this);

@@ -155,7 +155,17 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         if (collider.Id == 0) collider.Id = _nextColliderId++;
         collider.Registered = true;
         _colliders.Add(collider);
+        // Shapes are made as the collider first comes on (a pooled shot at its pool's creation), not at its first contact.
+        EnsureShapes(collider, collider.Transform.LossyScale);
         Pend(collider);
+    }
+
+    private static void EnsureShapes(Collider c, Vector3 scale)
+    {
+        if (!c.ShapeDirty && scale == c.SyncedScale) return;
+        c.RebuildShapes(scale);
+        c.ShapeDirty = false;
+        c.SyncedScale = scale;
     }
 
     internal void Unregister(Collider collider)
@@ -301,12 +311,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             Host.Log.Warning($"Mesh collider '{c.Name}' is under a rigid body; meshes are static and stay where they are placed.");
         Detach(c);
         var scale = c.Transform.LossyScale;
-        if (c.ShapeDirty || scale != c.SyncedScale)
-        {
-            c.RebuildShapes(scale);
-            c.ShapeDirty = false;
-            c.SyncedScale = scale;
-        }
+        EnsureShapes(c, scale);
         if (owner is { Body: { } body })
         {
             c.Owner = owner;

@@ -91,6 +91,7 @@ internal sealed class TriggerReports(GameHost host)
         {
             var c = components[i];
             if (!c.Running || c.IsDestroyed) continue;
+            if (kind == Kind.Stay && (c.Overrides & HostCallbacks.TriggerStay) == 0) continue;
             try
             {
                 switch (kind)

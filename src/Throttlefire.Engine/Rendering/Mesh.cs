@@ -17,6 +17,9 @@ public sealed class Mesh
     private Vector2[] _uv = [];
     private int[][] _subMeshes = [[]];
     private int[] _highestIndex = [-1];
+    private int _rangeFrom = -1;
+    private int _rangeStart;
+    private int _rangeEnd;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -178,7 +181,46 @@ public sealed class Mesh
     }
 
     /// <summary>Tells the backend that attribute arrays were edited in place (set the triangles again if they changed).</summary>
-    public void MarkModified() => Version++;
+    public void MarkModified()
+    {
+        Version++;
+        _rangeFrom = -1;
+    }
+
+    /// <summary>
+    /// Tells the backend that only vertices <paramref name="firstVertex"/> to
+    /// <paramref name="firstVertex"/> + <paramref name="vertexCount"/> − 1 were edited in place, so it
+    /// can upload just those; the edits add up until the next whole change. Bounds are left to the caller.
+    /// </summary>
+    public void MarkModified(int firstVertex, int vertexCount)
+    {
+        if (firstVertex < 0 || vertexCount < 0 || firstVertex + vertexCount > _vertices.Length)
+            throw new ArgumentOutOfRangeException(nameof(vertexCount), $"Mesh '{Name}': vertices {firstVertex}+{vertexCount} are outside its {_vertices.Length}.");
+        if (_rangeFrom < 0)
+        {
+            _rangeFrom = Version;
+            _rangeStart = firstVertex;
+            _rangeEnd = firstVertex + vertexCount;
+        }
+        else
+        {
+            _rangeStart = Math.Min(_rangeStart, firstVertex);
+            _rangeEnd = Math.Max(_rangeEnd, firstVertex + vertexCount);
+        }
+        Version++;
+    }
+
+    /// <summary>
+    /// The vertices edited since <paramref name="sinceVersion"/>, when only ranged edits happened
+    /// since then; false when the whole mesh must be taken again.
+    /// </summary>
+    internal bool TryGetModifiedRange(int sinceVersion, out int firstVertex, out int vertexCount)
+    {
+        bool ranged = _rangeFrom >= 0 && sinceVersion >= _rangeFrom && sinceVersion < Version;
+        firstVertex = ranged ? _rangeStart : 0;
+        vertexCount = ranged ? _rangeEnd - _rangeStart : _vertices.Length;
+        return ranged;
+    }
 
     public void RecalculateBounds()
     {

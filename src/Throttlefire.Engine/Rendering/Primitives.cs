@@ -10,7 +10,7 @@ public static class Primitives
 
     public static Mesh Box(Vector3 size, Color? color = null)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder(vertices: 24, indices: 36);
         var c = color ?? Color.White;
         var h = size * 0.5f;
         // Each face: its normal and two edges whose cross product is that normal.
@@ -134,7 +134,15 @@ public static class Primitives
     private static Mesh Lathe(string name, Vector2[][] profiles, int segments, Color? color, bool smooth)
     {
         segments = Math.Max(3, segments);
-        var b = new MeshBuilder();
+        // Room for the most a band can take (flat: six vertices a quad; smooth: a ring per profile
+        // point), so building never regrows; the faces the axis leaves out only trim the last copy.
+        int vertices = 0, indices = 0;
+        foreach (var profile in profiles)
+        {
+            vertices += smooth ? profile.Length * (segments + 1) : (profile.Length - 1) * segments * 6;
+            indices += (profile.Length - 1) * segments * 6;
+        }
+        var b = new MeshBuilder(vertices, indices);
         var c = color ?? Color.White;
         foreach (var profile in profiles)
         {

@@ -12,6 +12,9 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     bool HasKey(string key);
 
+    /// <summary>Every stored key with its value (an <see cref="int"/> or a <see cref="string"/>), in ordinal key order.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> Entries();
+
     /// <summary>Makes every write so far safe on disk, even against a power loss.</summary>
     void Save();
 }

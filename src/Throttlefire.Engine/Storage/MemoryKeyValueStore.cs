@@ -17,5 +17,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
+        _values.OrderBy(static e => e.Key, StringComparer.Ordinal).ToArray();
+
     public void Save() => SaveCount++;
 }

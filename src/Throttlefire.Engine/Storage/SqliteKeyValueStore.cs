@@ -223,6 +223,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public bool HasKey(string key) => Read(key) is not null;
 
+    public IReadOnlyList<KeyValuePair<string, object>> Entries()
+    {
+        var entries = new List<KeyValuePair<string, object>>();
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM entries ORDER BY key";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            object value = reader.GetInt32(1) == TextKind
+                ? reader.IsDBNull(2) ? "" : reader.GetString(2)
+                : reader.IsDBNull(2) ? 0 : (int)reader.GetInt64(2);
+            entries.Add(new KeyValuePair<string, object>(reader.GetString(0), value));
+        }
+        return entries;
+    }
+
     public void Save() => Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
 
     public void Dispose()

@@ -8,5 +8,8 @@ public static class ProcessValues
     {
         SelectedCharacter.characterID = SelectedCharacter.DefaultCharacterId;
         ControlSettings.Mode = ControlSettings.DesktopDefault;
+        Sounds.ResetInstance();
+        MusicManager.musicEnabled = true;
+        AdMobManager.hasUserConsentForPersonalizedAds = false;
     }
 }

@@ -15,6 +15,9 @@ public static class SceneNames
     /// <summary>The practice ground for riding the motorbike.</summary>
     public const string TestTrack = "TestTrack";
 
+    /// <summary>The practice track with the motorbike at the start of its shooting lane.</summary>
+    public const string ShootingRange = "ShootingRange";
+
     /// <summary>The first scene the application opens: it asks for consent or goes straight on.</summary>
     public const string ConsentCheck = "ConsentCheck";
 

@@ -7,13 +7,6 @@ namespace Throttlefire.Game;
 /// </summary>
 public sealed class Skidmarks : Component
 {
-    /// <summary>
-    /// The mesh arrays grow in blocks of this many segments and are kept, so a long slide rebuilds
-    /// into the same arrays instead of allocating new ones every frame; the unused tail collapses to
-    /// invisible points.
-    /// </summary>
-    internal const int SegmentBlock = 64;
-
     public int maxMarks = 1024;
     public float markWidth = 0.275f;
     public float groundOffset = 0.02f;
@@ -23,8 +16,11 @@ public sealed class Skidmarks : Component
     internal bool updated;
     public bool skidmake;
 
+    private int _dirtyFirst = int.MaxValue;
+    private int _dirtyLast = -1;
+    private Bounds _dirtyBounds;
+
     private Mesh _mesh = null!;
-    private int _capacity;
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector4[] _tangents = [];
@@ -32,7 +28,7 @@ public sealed class Skidmarks : Component
     private Vector2[] _uv = [];
     private int[] _triangles = [];
 
-    /// <summary>Segments (quads) in the mesh after the last rebuild.</summary>
+    /// <summary>Segments (visible quads) in the mesh.</summary>
     internal int SegmentCount { get; private set; }
 
     /// <summary>One cross-section of a mark: its centre, the ground's normal, the edges and the strength.</summary>
@@ -45,6 +41,12 @@ public sealed class Skidmarks : Component
         public Vector3 posr;
         public float intensity;
         public int lastIndex;
+
+        /// <summary>The slot of the section that continues this one, whose quad starts here; −1 for none.</summary>
+        public int nextSlot = -1;
+
+        /// <summary>Whether this slot's quad (from the section before to this one) is drawn.</summary>
+        public bool drawn;
     }
 
     protected override void Awake()
@@ -57,6 +59,7 @@ public sealed class Skidmarks : Component
         var holder = GetComponent<MeshRenderer>();
         _mesh = holder?.Mesh ?? new Mesh("Skidmarks");
         if (holder is not null) holder.Mesh = _mesh;
+        AllocateQuads();
     }
 
     protected override void Start()
@@ -74,7 +77,7 @@ public sealed class Skidmarks : Component
         }
         if (!updated) return;
         updated = false;
-        Rebuild();
+        Upload();
     }
 
     /// <summary>Adds a section and returns its running number, or −1 when the strength is negative.</summary>
@@ -83,11 +86,15 @@ public sealed class Skidmarks : Component
         intensity = MathF.Min(intensity, 1f);
         if (intensity < 0f) return -1;
 
-        var c = skidmarks[numMarks % maxMarks];
+        int slot = numMarks % maxMarks;
+        var c = skidmarks[slot];
+        Forget(slot, numMarks - maxMarks);
         c.pos = pos + normal * groundOffset;
         c.normal = normal;
         c.intensity = intensity;
         c.lastIndex = lastIndex;
+        c.nextSlot = -1;
+        c.drawn = false;
 
         if (lastIndex != -1)
         {
@@ -108,10 +115,34 @@ public sealed class Skidmarks : Component
                 l.posl = c.pos + half;
                 l.posr = c.pos - half;
             }
+            // A section whose predecessor has already been written over starts nothing.
+            if (lastIndex > numMarks - maxMarks)
+            {
+                l.nextSlot = slot;
+                c.drawn = true;
+                SegmentCount++;
+            }
         }
 
+        WriteQuad(slot);
         updated = true;
         return numMarks++;
+    }
+
+    /// <summary>The section about to be written over in <paramref name="slot"/> takes its quad, and the quad that started from it, out of the trail.</summary>
+    private void Forget(int slot, int oldNumber)
+    {
+        if (oldNumber < 0) return;
+        var old = skidmarks[slot];
+        if (old.drawn) SegmentCount--;
+        old.drawn = false;
+        int next = old.nextSlot;
+        if (next < 0) return;
+        var follower = skidmarks[next];
+        if (!follower.drawn || follower.lastIndex != oldNumber) return;
+        follower.drawn = false;
+        SegmentCount--;
+        WriteQuad(next);
     }
 
     private void AttachEmitters()
@@ -122,97 +153,81 @@ public sealed class Skidmarks : Component
             if (wheel.GetComponent<WheelSkidmarks>() is null) wheel.GameObject.AddComponent<WheelSkidmarks>();
     }
 
-    /// <summary>Whether slot <paramref name="i"/> ends a segment whose earlier section has not been overwritten yet.</summary>
-    private bool IsSegment(int i)
+    /// <summary>Sends only the quads written since the last frame.</summary>
+    private void Upload()
     {
-        int last = skidmarks[i].lastIndex;
-        return last != -1 && last > numMarks - maxMarks;
+        if (_dirtyLast < 0) return;
+        _mesh.MarkModified(4 * _dirtyFirst, 4 * (_dirtyLast - _dirtyFirst + 1));
+        // The bounds only widen: a quad that fades out of the ring still sits where the trail was.
+        _mesh.Bounds = _mesh.Bounds.Encapsulate(_dirtyBounds);
+        _dirtyFirst = int.MaxValue;
+        _dirtyLast = -1;
     }
 
-    private void Rebuild()
+    /// <summary>
+    /// Writes slot <paramref name="slot"/>'s quad from the section before it, or, when the slot draws
+    /// nothing, collapses it to a transparent point on its own section.
+    /// </summary>
+    private void WriteQuad(int slot)
     {
-        int slots = Math.Min(numMarks, maxMarks);
-        int count = 0;
-        for (int i = 0; i < slots; i++)
-            if (IsSegment(i)) count++;
-        SegmentCount = count;
+        var c = skidmarks[slot];
+        var l = c.drawn ? skidmarks[c.lastIndex % maxMarks] : c;
+        float alphaL = c.drawn ? l.intensity : 0f, alphaC = c.drawn ? c.intensity : 0f;
+        // Vertex order (l left, c left, l right, c right) keeps the triangles in vertex order, so a
+        // ranged upload maps straight onto the GPU buffer.
+        int v = 4 * slot;
+        _vertices[v] = c.drawn ? l.posl : c.pos;
+        _vertices[v + 1] = c.drawn ? c.posl : c.pos;
+        _vertices[v + 2] = c.drawn ? l.posr : c.pos;
+        _vertices[v + 3] = c.drawn ? c.posr : c.pos;
+        _normals[v] = _normals[v + 2] = l.normal;
+        _normals[v + 1] = _normals[v + 3] = c.normal;
+        _tangents[v] = _tangents[v + 2] = l.tangent;
+        _tangents[v + 1] = _tangents[v + 3] = c.tangent;
+        _colors[v] = _colors[v + 2] = new Color(0f, 0f, 0f, alphaL);
+        _colors[v + 1] = _colors[v + 3] = new Color(0f, 0f, 0f, alphaC);
 
-        if (count == 0)
-        {
-            _mesh.Clear();
-            return;
-        }
-        if (count > _capacity) Grow(count);
-
-        int k = 0;
-        for (int i = 0; i < slots; i++)
-        {
-            if (!IsSegment(i)) continue;
-            var c = skidmarks[i];
-            var l = skidmarks[c.lastIndex % maxMarks];
-            WriteQuad(k++, l, c);
-        }
-        CollapseTail(count);
-
-        _mesh.Vertices = _vertices;
-        _mesh.Normals = _normals;
-        _mesh.Tangents = _tangents;
-        _mesh.Triangles = _triangles;
-        _mesh.Colors = _colors;
-        _mesh.UV = _uv;
+        var quad = Bounds.FromPoints(_vertices.AsSpan(v, 4));
+        _dirtyBounds = _dirtyLast < 0 ? quad : _dirtyBounds.Encapsulate(quad);
+        _dirtyFirst = Math.Min(_dirtyFirst, slot);
+        _dirtyLast = Math.Max(_dirtyLast, slot);
     }
 
-    private void WriteQuad(int k, markSection l, markSection c)
+    /// <summary>
+    /// One quad per slot, made and handed to the mesh once when the level loads, so neither the first
+    /// slide nor any later one allocates or re-sends the mesh. Slots not yet written are transparent
+    /// points at the origin until their first section.
+    /// </summary>
+    private void AllocateQuads()
     {
-        int v = 4 * k;
-        _vertices[v] = l.posl;
-        _vertices[v + 1] = l.posr;
-        _vertices[v + 2] = c.posl;
-        _vertices[v + 3] = c.posr;
-        _normals[v] = _normals[v + 1] = l.normal;
-        _normals[v + 2] = _normals[v + 3] = c.normal;
-        _tangents[v] = _tangents[v + 1] = l.tangent;
-        _tangents[v + 2] = _tangents[v + 3] = c.tangent;
-        _colors[v] = _colors[v + 1] = new Color(0f, 0f, 0f, l.intensity);
-        _colors[v + 2] = _colors[v + 3] = new Color(0f, 0f, 0f, c.intensity);
-
-        int t = 6 * k;
-        _triangles[t] = v;
-        _triangles[t + 1] = v + 2;
-        _triangles[t + 2] = v + 1;
-        _triangles[t + 3] = v + 2;
-        _triangles[t + 4] = v + 3;
-        _triangles[t + 5] = v + 1;
-    }
-
-    /// <summary>The blocks' unused quads become transparent points on the first mark, so they neither draw nor widen the bounds.</summary>
-    private void CollapseTail(int count)
-    {
-        var anchor = _vertices[0];
-        for (int v = 4 * count; v < _vertices.Length; v++)
-        {
-            _vertices[v] = anchor;
-            _colors[v] = Color.Clear;
-        }
-        for (int t = 6 * count; t < _triangles.Length; t++) _triangles[t] = 0;
-    }
-
-    private void Grow(int count)
-    {
-        _capacity = Math.Min(maxMarks, (count + SegmentBlock - 1) / SegmentBlock * SegmentBlock);
-        int vertexCount = 4 * _capacity;
+        int vertexCount = 4 * maxMarks;
         _vertices = new Vector3[vertexCount];
         _normals = new Vector3[vertexCount];
         _tangents = new Vector4[vertexCount];
         _colors = new Color[vertexCount];
         _uv = new Vector2[vertexCount];
-        _triangles = new int[6 * _capacity];
-        for (int v = 0; v < vertexCount; v += 4)
+        _triangles = new int[6 * maxMarks];
+        for (int q = 0; q < maxMarks; q++)
         {
+            int v = 4 * q;
             _uv[v] = new Vector2(0f, 0f);
-            _uv[v + 1] = new Vector2(1f, 0f);
-            _uv[v + 2] = new Vector2(0f, 1f);
+            _uv[v + 1] = new Vector2(0f, 1f);
+            _uv[v + 2] = new Vector2(1f, 0f);
             _uv[v + 3] = new Vector2(1f, 1f);
+            int t = 6 * q;
+            _triangles[t] = v;
+            _triangles[t + 1] = v + 1;
+            _triangles[t + 2] = v + 2;
+            _triangles[t + 3] = v + 1;
+            _triangles[t + 4] = v + 3;
+            _triangles[t + 5] = v + 2;
         }
+        _mesh.Clear();
+        _mesh.Vertices = _vertices;
+        _mesh.Normals = _normals;
+        _mesh.Tangents = _tangents;
+        _mesh.Colors = _colors;
+        _mesh.UV = _uv;
+        _mesh.Triangles = _triangles;
     }
 }

@@ -46,6 +46,11 @@ public class SynthAndMixerTests
         Assert.InRange(Rms(Synth.LowPass((float[])low.Clone(), 1000f)) / Rms(low), 0.95f, 1.01f);
         Assert.InRange(Rms(Synth.LowPass((float[])high.Clone(), 1000f)) / Rms(high), 0f, 0.25f);
         Assert.InRange(Rms(Synth.HighPass((float[])low.Clone(), 1000f)) / Rms(low), 0f, 0.2f);
+
+        var middle = Synth.Tone(Waveform.Sine, 1000f, 0.5f);
+        Assert.InRange(Rms(Synth.BandPass((float[])middle.Clone(), 1000f, 4f)) / Rms(middle), 0.95f, 1.01f);
+        Assert.InRange(Rms(Synth.BandPass((float[])low.Clone(), 1000f, 4f)) / Rms(low), 0f, 0.1f);
+        Assert.InRange(Rms(Synth.BandPass((float[])high.Clone(), 1000f, 4f)) / Rms(high), 0f, 0.1f);
     }
 
     private static AudioVoice Voice(AudioSource source, AudioClip clip, float gain, float pan = 0f, float pitch = 1f, bool loop = false) =>
@@ -71,32 +76,81 @@ public class SynthAndMixerTests
         Assert.All(block, s => Assert.Equal(0f, s));   // ended: not started again while the game still lists it
     }
 
-    [Fact]
-    public void Changes_of_gain_and_pitch_glide_and_a_stopped_voice_fades_out()
+    /// <summary>A 50 Hz sine at 8 kHz through a mixer, with a step that renders one block and keeps its left channel.</summary>
+    private static (AudioClip Clip, AudioMixer Mixer, AudioSource Source, List<float> Left, Action Run) SineTrack()
     {
         var clip = Synth.ToClip("tone", Synth.Tone(Waveform.Sine, 50f, 2f, volume: 1f, rate: 8000), rate: 8000);
         var mixer = new AudioMixer(8000);
-        var source = new AudioSource();
         var block = new float[2 * 256];
-        var all = new List<float>();
-        void Run()
+        var left = new List<float>();
+        return (clip, mixer, new AudioSource(), left, () =>
         {
             mixer.Render(block);
-            for (int i = 0; i < block.Length; i += 2) all.Add(block[i]);
-        }
+            for (int i = 0; i < block.Length; i += 2) left.Add(block[i]);
+        });
+    }
+
+    [Fact]
+    public void Changes_of_gain_and_pitch_glide_and_a_stopped_voice_fades_out()
+    {
+        var (clip, mixer, source, all, run) = SineTrack();
 
         mixer.Submit([Voice(source, clip, 0.2f, loop: true)]);
-        Run();
-        Run();
+        run();
+        run();
         mixer.Submit([Voice(source, clip, 1f, pitch: 3f, loop: true)]);
-        Run();
+        run();
         mixer.Submit([]);
-        Run();
-        Run();
+        run();
+        run();
 
         // A 50 Hz sine at 8 kHz moves at most ~0.04 per sample at full gain; a jump would be far larger.
         for (int i = 1; i < all.Count; i++) Assert.InRange(MathF.Abs(all[i] - all[i - 1]), 0f, 0.15f);
         Assert.Equal(0f, all[^1]);
         Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void A_source_restarted_while_it_sounds_fades_the_old_playback_out_instead_of_jumping()
+    {
+        var (clip, mixer, source, all, run) = SineTrack();
+
+        mixer.Submit([Voice(source, clip, 1f)]);
+        run();
+        run();
+        run();
+        // Played again from the start at the sine's crest-to-zero point: without a fade the wave would jump.
+        mixer.Submit([new AudioVoice(source, clip, 0f, 1f, 1f, 0f, false, source.Generation + 1)]);
+        run();
+        run();
+
+        for (int i = 1; i < all.Count; i++) Assert.InRange(MathF.Abs(all[i] - all[i - 1]), 0f, 0.15f);
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void Sounds_that_pile_up_past_full_scale_are_turned_down_together_and_the_gain_comes_back_after()
+    {
+        var loud = Synth.ToClip("loud", Synth.Tone(Waveform.Sine, 100f, 0.5f, volume: 0.8f, rate: 8000), rate: 8000);
+        var quiet = Synth.ToClip("quiet", Synth.Tone(Waveform.Sine, 100f, 2f, volume: 0.5f, rate: 8000), rate: 8000);
+        var mixer = new AudioMixer(8000);
+        AudioSource a = new(), b = new(), c = new();
+        var block = new float[2 * 400];
+        float loudest = 0f;
+        mixer.Submit([Voice(a, loud, 1f), Voice(b, loud, 1f), Voice(c, quiet, 1f)]);
+        for (int i = 0; i < 10; i++)
+        {
+            mixer.Render(block);
+            foreach (float s in block) loudest = MathF.Max(loudest, MathF.Abs(s));
+        }
+        Assert.InRange(mixer.PeakBeforeLimiting, 1.5f, 2.2f);
+        Assert.InRange(loudest, 0.9f, AudioMixer.Ceiling + 1e-5f);
+
+        // Half a second after the pile-up ends the quiet one plays at its own level again.
+        mixer.Submit([Voice(c, quiet, 1f)]);
+        for (int i = 0; i < 10; i++) mixer.Render(block);
+        float after = 0f;
+        for (int i = 0; i < block.Length; i += 2) after = MathF.Max(after, block[i]);
+        Assert.InRange(after, 0.49f, 0.5f);
     }
 }

@@ -140,4 +140,28 @@ public class SchedulingTests
         host.RunFor(1f);
         Assert.Empty(clock.Marks);
     }
+
+    [Fact]
+    public void Delayed_calls_made_and_cancelled_over_and_over_allocate_nothing_once_warm()
+    {
+        var (host, clock) = Scene();
+        void Round()
+        {
+            // A shot's lifetime, cut short by a hit, then a lifetime that runs out.
+            clock.Invoke(nameof(Clock.Tick), 0.05f);
+            clock.CancelInvoke();
+            clock.Invoke(nameof(Clock.Tick), 0.01f);
+            host.Step(2);
+        }
+        for (int i = 0; i < 20; i++) Round();
+        int ticks = clock.Ticks.Count;
+        clock.Ticks.Capacity = 1000;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(ticks + 200, clock.Ticks.Count);
+        Assert.Equal(0, allocated);
+    }
 }

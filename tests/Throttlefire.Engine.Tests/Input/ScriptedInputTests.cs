@@ -72,6 +72,10 @@ public class ScriptedInputTests
     [InlineData("1 pointer:x 1,2,1", "ride.txt:2: 'pointer:x' needs a pointer number")]
     [InlineData("1 pointer:1 10,20", "ride.txt:2: a pointer's value is 'X,Y,PRESSED'")]
     [InlineData("1 Throttle 1", "ride.txt:2: unknown input name 'Throttle'")]
+    [InlineData("1 click:", "ride.txt:2: 'click:' needs the name or caption of a button")]
+    [InlineData("1 click:Show an ad", "ride.txt:2: a caption with spaces goes in double quotes")]
+    [InlineData("1 click:\"Show an ad", "ride.txt:2: the caption \"Show an ad has no closing quote.")]
+    [InlineData("later click:Yes", "ride.txt:2: the time 'later' is not a number")]
     [InlineData("1 key:\u001b[31mRED 1", "ride.txt:2: there is no key named '\\x1B[31mRED'")]
     public void A_bad_line_is_refused_with_the_file_the_line_and_what_is_wrong(string badLine, string expected)
     {

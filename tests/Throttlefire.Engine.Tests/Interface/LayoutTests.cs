@@ -103,4 +103,24 @@ public class LayoutTests
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector2 v) => 0;
     }
+
+    [Fact]
+    public void A_frame_lays_out_once_after_its_updates_and_its_drawing_and_next_pointers_use_that_layout()
+    {
+        var ui = new UiFixture();
+        var rect = ui.Element(ui.Canvas(), "Panel", Vector2.Zero, new Vector2(200, 200), log: false).GetComponent<UiRect>()!;
+        ui.Host.Step();
+        long before = ui.Ui.LayoutCount;
+
+        rect.AnchoredPosition = new Vector2(500, 0);
+        ui.Host.Step();
+        ui.Ui.BuildDrawList();
+        Assert.Equal(before + 1, ui.Ui.LayoutCount);
+        Assert.Equal(rect.GameObject, ui.Ui.HitTest(UiFixture.Screen(500, 0)));
+
+        // A new window size is laid out before anything is drawn for it.
+        ui.Ui.ScreenSize = new Vector2(1280, 720);
+        ui.Ui.BuildDrawList();
+        Assert.Equal(before + 2, ui.Ui.LayoutCount);
+    }
 }

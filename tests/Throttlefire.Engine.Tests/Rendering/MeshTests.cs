@@ -103,6 +103,29 @@ public class MeshTests
 
         Assert.True(mesh.Version > before);
     }
+
+    [Fact]
+    public void Ranged_edits_add_up_for_whoever_saw_the_mesh_before_them_until_a_whole_change()
+    {
+        var mesh = TwoSubMeshQuad();
+        int seen = mesh.Version;
+        Assert.False(mesh.TryGetModifiedRange(seen, out _, out _));
+
+        mesh.MarkModified(2, 1);
+        int seenBetween = mesh.Version;
+        mesh.MarkModified(0, 1);
+
+        Assert.True(mesh.TryGetModifiedRange(seen, out int first, out int count));
+        Assert.Equal((0, 3), (first, count));
+        Assert.True(mesh.TryGetModifiedRange(seenBetween, out first, out count));
+        Assert.Equal((0, 3), (first, count));
+        Assert.False(mesh.TryGetModifiedRange(mesh.Version, out _, out _));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.MarkModified(3, mesh.VertexCount));
+
+        mesh.MarkModified();
+        mesh.MarkModified(1, 1);
+        Assert.False(mesh.TryGetModifiedRange(seen, out _, out _));
+    }
 }
 
 public class MeshChunkTests

@@ -130,6 +130,25 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_switched_off_lets_its_particles_go_and_plays_afresh_when_it_comes_back_on()
+    {
+        var burst = Burst(6, looping: false, duration: 0.2f);
+        burst.SimulationSpace = ParticleSpace.World;
+        var (host, ps) = Make(burst);
+        host.Step();
+        Assert.Equal(6, ps.ParticleCount);
+
+        ps.GameObject.SetActive(false);
+        Assert.Equal(0, ps.ParticleCount);
+        ps.GameObject.Transform.Position = new Vector3(50f, 0f, 0f);
+        ps.GameObject.SetActive(true);
+        host.Step();
+
+        Assert.Equal(6, ps.ParticleCount);
+        Assert.All(ps.Particles.ToArray(), p => Assert.True(p.Position.X > 49f));
+    }
+
+    [Fact]
     public void Particles_die_at_the_end_of_their_lifetime_and_fall_with_gravity()
     {
         var (host, ps) = Make(new ParticleSystem { EmissionRate = 0f, StartLifetime = 0.5f, StartSpeed = 0f, GravityModifier = 1f, SimulationSpace = ParticleSpace.World });

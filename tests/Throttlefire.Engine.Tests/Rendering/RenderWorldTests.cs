@@ -118,18 +118,34 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void Switching_a_static_renderer_off_takes_it_out_of_the_merged_mesh()
+    public void Switching_a_static_renderer_off_hides_it_in_the_merged_mesh_without_merging_again()
     {
         var host = NewHost();
         var rock = new Material("Rock");
         var renderers = Enumerable.Range(0, 5).Select(i => Place(host, "rock", new Vector3(i * 2f, 0f, 20f), rock, isStatic: true)).ToList();
         var world = host.GetSystem<RenderWorld>();
         world.MergeStaticGeometry();
+        var mesh = world.StaticBatches.Single().Mesh;
+        int version = mesh.Version;
 
         renderers[2].GameObject.SetActive(false);
         world.MergeStaticGeometry();
 
-        Assert.Equal(4 * 24, world.StaticBatches.Single().Mesh.VertexCount);
+        // The same mesh, one ranged edit: the switched-off rock's triangles have no area left.
+        Assert.Same(mesh, world.StaticBatches.Single().Mesh);
+        Assert.True(mesh.TryGetModifiedRange(version, out _, out int edited));
+        Assert.Equal(24, edited);
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        int covering = 0;
+        for (int i = 0; i < t.Length; i += 3)
+            if (Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).LengthSquared() > 0f) covering++;
+        Assert.Equal(4 * 12, covering);
+
+        // Coming back merges its material again.
+        renderers[2].GameObject.SetActive(true);
+        world.MergeStaticGeometry();
+        Assert.NotSame(mesh, world.StaticBatches.Single().Mesh);
         renderers.ForEach(r => r.GameObject.SetActive(false));
         world.MergeStaticGeometry();
         Assert.Empty(world.StaticBatches);

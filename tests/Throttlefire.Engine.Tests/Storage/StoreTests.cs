@@ -33,7 +33,14 @@ public sealed class StoreTests : IDisposable
             Assert.Equal("rider's \"best\"; DROP TABLE entries;--", again.GetString("Name"));
             Assert.True(again.HasKey("Name2"));
             Assert.False(again.HasKey("Missing"));
+            Assert.Equal(["Name:rider's \"best\"; DROP TABLE entries;--", "Name2:-3", "Points:1250"],
+                again.Entries().Select(e => $"{e.Key}:{e.Value}"));
         }
+        var memory = new MemoryKeyValueStore();
+        memory.SetString("b", "text");
+        memory.SetInt("B", 2);
+        memory.SetInt("a", 1);
+        Assert.Equal(["B:2", "a:1", "b:text"], memory.Entries().Select(e => $"{e.Key}:{e.Value}"));
         Assert.Empty(_reports);
     }
 

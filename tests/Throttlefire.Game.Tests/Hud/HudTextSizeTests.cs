@@ -11,6 +11,7 @@ public sealed class HudTextSizeTests
     [InlineData(SceneNames.TestTrack, false)]
     [InlineData(SceneNames.TestTrack, true)]
     [InlineData(SceneNames.EngineShowcase, false)]
+    [InlineData("Levelw1l1", false)]
     public void Every_text_is_at_least_14_pixels_at_1280_by_720_and_grows_with_the_window(string scene, bool touch)
     {
         ProcessValues.Reset();
@@ -44,7 +45,9 @@ public sealed class HudTextSizeTests
         ui.ScreenSize = screen;
         var sizes = new List<(string, float)>();
         foreach (var command in ui.BuildDrawList().Commands)
-            if (command.Label is { } label) sizes.Add((label.Text, command.FontPixels));
+            // Texts in the world (a health bar, a floating "+100") shrink with distance, as the world does.
+            if (command.Label is { } label && label.GetComponentInParent<Canvas>()?.Mode == CanvasMode.ScreenSpace)
+                sizes.Add((label.Text, command.FontPixels));
         return sizes;
     }
 }

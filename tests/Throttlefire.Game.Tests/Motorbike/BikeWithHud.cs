@@ -4,8 +4,8 @@ using Throttlefire.Content.Templates;
 namespace Throttlefire.Game.Tests.Motorbike;
 
 /// <summary>
-/// The motorbike template on flat ground with the practice HUD (dashboard, on-screen controls and the
-/// stand-in trigger) in a headless host on a 1920×1080 screen, driven by scripted keys and pointers.
+/// The motorbike template (with its guns) on flat ground with the practice HUD (dashboard and
+/// on-screen controls) in a headless host on a 1920×1080 screen, driven by scripted keys and pointers.
 /// </summary>
 internal sealed class BikeWithHud : IDisposable
 {
@@ -18,7 +18,7 @@ internal sealed class BikeWithHud : IDisposable
         _ride = ride;
         Hud = hud;
         Gui = ride.Bike.GetComponent<BikeGUI>()!;
-        Shooting = ride.Bike.GetComponent<PracticeShooting>()!;
+        Shooting = ride.Bike.GetComponent<PlayerShooting>()!;
     }
 
     public GameHost Host => _ride.Host;
@@ -27,7 +27,7 @@ internal sealed class BikeWithHud : IDisposable
     public GameObject Hud { get; }
     public RigidBody Body => _ride.Body;
     public BikeGUI Gui { get; }
-    public PracticeShooting Shooting { get; }
+    public PlayerShooting Shooting { get; }
     public InterfaceSystem Ui => Host.GetSystem<InterfaceSystem>();
     public Transform Transform => _ride.Transform;
 

@@ -46,21 +46,23 @@ public sealed class SkidmarkTests : IDisposable
         _host.Step();
 
         Assert.Equal(2, marks.SegmentCount);
+        // Each slot draws the quad that ends at its section; the trail's first slot draws none.
         var v = mesh.Vertices;
         float half = marks.markWidth * 0.5f;
+        Assert.Equal([0f, 0f, 0f, 0f], AlphasOf(mesh, 0, 4));
         // The trail's first quad has no length: both its ends sit on the second section.
-        Assert.Equal(v[0], v[2]);
-        Assert.Equal(v[1], v[3]);
-        Assert.Equal(new Vector3(-half, 0.02f, 1f), v[0]);
-        Assert.Equal(new Vector3(half, 0.02f, 1f), v[1]);
-        Assert.Equal(new Vector3(-half, 0.02f, 2f), v[6]);
-        Assert.Equal(new Vector3(half, 0.02f, 2f), v[7]);
-        Assert.Equal([0.2f, 0.2f, 0.6f, 0.6f, 0.6f, 0.6f, 1f, 1f], AlphasOf(mesh, 8));
-        Assert.All(mesh.Colors[..8], c => Assert.Equal(0f, c.R + c.G + c.B));
+        Assert.Equal(v[4], v[5]);
+        Assert.Equal(v[6], v[7]);
+        Assert.Equal(new Vector3(-half, 0.02f, 1f), v[4]);
+        Assert.Equal(new Vector3(half, 0.02f, 1f), v[6]);
+        Assert.Equal(new Vector3(-half, 0.02f, 2f), v[9]);
+        Assert.Equal(new Vector3(half, 0.02f, 2f), v[11]);
+        Assert.Equal([0.2f, 0.6f, 0.2f, 0.6f, 0.6f, 1f, 0.6f, 1f], AlphasOf(mesh, 4, 8));
+        Assert.All(mesh.Colors[..12], c => Assert.Equal(0f, c.R + c.G + c.B));
 
         // The second quad faces up, so it is seen from above.
         var t = mesh.Triangles;
-        var face = Vector3.Cross(v[t[7]] - v[t[6]], v[t[8]] - v[t[6]]);
+        var face = Vector3.Cross(v[t[13]] - v[t[12]], v[t[14]] - v[t[12]]);
         Assert.True(face.Y > 0f);
     }
 
@@ -72,7 +74,7 @@ public sealed class SkidmarkTests : IDisposable
         _host.Step();
 
         Assert.Equal(0, marks.SegmentCount);
-        Assert.Equal(0, marks.GetComponent<MeshRenderer>()!.Mesh!.TriangleCount);
+        Assert.All(marks.GetComponent<MeshRenderer>()!.Mesh!.Colors, c => Assert.Equal(0f, c.A));
     }
 
     [Fact]
@@ -88,8 +90,20 @@ public sealed class SkidmarkTests : IDisposable
         Assert.True(marks.SegmentCount >= marks.maxMarks - 2, $"{marks.SegmentCount} segments");
         var mesh = marks.GetComponent<MeshRenderer>()!.Mesh!;
         float oldest = float.MaxValue;
-        for (int i = 0; i < 4 * marks.SegmentCount; i++) oldest = MathF.Min(oldest, mesh.Vertices[i].Z);
+        for (int i = 0; i < mesh.VertexCount; i++)
+            if (mesh.Colors[i].A > 0f) oldest = MathF.Min(oldest, mesh.Vertices[i].Z);
         Assert.True(oldest >= 5f, $"a quad still reaches back to z = {oldest}");
+
+        // A further section is edited in place (one ranged change, the same triangles), not rebuilt.
+        int version = mesh.Version;
+        var triangles = mesh.Triangles;
+        var vertices = mesh.Vertices;
+        marks.AddSkidMark(new Vector3(0f, 0f, count), Up, 1f, last);
+        _host.Step();
+        Assert.Same(triangles, mesh.Triangles);
+        Assert.Same(vertices, mesh.Vertices);
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(count, mesh.Vertices[4 * (count % marks.maxMarks) + 1].Z);
     }
 
     [Fact]
@@ -103,7 +117,7 @@ public sealed class SkidmarkTests : IDisposable
 
         var v = marks.GetComponent<MeshRenderer>()!.Mesh!.Vertices;
         Assert.All(v, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
-        Assert.Equal(marks.markWidth, Vector3.Distance(v[6], v[7]), 4);
+        Assert.Equal(marks.markWidth, Vector3.Distance(v[9], v[11]), 4);
     }
 
     [Fact]
@@ -218,10 +232,10 @@ public sealed class SkidmarkTests : IDisposable
         return marks;
     }
 
-    private static float[] AlphasOf(Mesh mesh, int count)
+    private static float[] AlphasOf(Mesh mesh, int first, int count)
     {
         var alphas = new float[count];
-        for (int i = 0; i < count; i++) alphas[i] = mesh.Colors[i].A;
+        for (int i = 0; i < count; i++) alphas[i] = mesh.Colors[first + i].A;
         return alphas;
     }
 

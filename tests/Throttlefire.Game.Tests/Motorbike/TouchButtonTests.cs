@@ -25,7 +25,7 @@ public class TouchButtonTests
         "Control/HandBrake" => ride.Bike.brake ? 1f : 0f,
         "Control/Left" or "Control/Right" => ride.Bike.steerAmount,
         "Control/Nitro" => ride.Bike.shift ? 1f : 0f,
-        "Control/Shoot" => ride.Shooting.IsShooting ? 1f : 0f,
+        "Control/Shoot" => ride.Shooting.shooting ? 1f : 0f,
         _ => throw new ArgumentOutOfRangeException(nameof(control)),
     };
 
@@ -170,14 +170,15 @@ public class TouchButtonTests
             if (key != Key.None) ride.Input.SetKey(key, true);
             if (pad is { } b) ride.Input.SetGamepadButton(b, true);
             ride.Step();
-            Assert.True(ride.Shooting.IsShooting);
+            Assert.True(ride.Shooting.shooting);
             Assert.True(ride.Element("Control/Shoot").GetComponent<Button>()!.IsPressed, "The on-screen button shows the press.");
 
             if (key != Key.None) ride.Input.SetKey(key, false);
             if (pad is { } p) ride.Input.SetGamepadButton(p, false);
             ride.Step();
-            Assert.False(ride.Shooting.IsShooting);
-            Assert.Equal(1, ride.Shooting.TriggerPulls);
+            Assert.False(ride.Shooting.shooting);
+            // Held for a frame, the ready gun fires once.
+            Assert.Equal(1, ride.Shooting.Volleys(0));
         }
     }
 

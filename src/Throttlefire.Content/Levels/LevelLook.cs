@@ -1,0 +1,20 @@
+using Throttlefire.Content.Themes;
+
+namespace Throttlefire.Content.Levels;
+
+/// <summary>The colours a level's ground, road and props take from its world's palette.</summary>
+public sealed record LevelLook(Color[] Ground, Color Rock, Color Asphalt, Color EdgeLine, Color RoadSide, Color Plant, Color Accent)
+{
+    private static readonly Color DarkAsphalt = Color.FromBytes(58, 56, 62);
+    private static readonly Color WhiteLine = Color.FromBytes(242, 240, 232);
+    private static readonly Color CactusGreen = Color.FromBytes(86, 136, 70);
+
+    /// <summary>Ground from the lightest, flattest to the highest, steepest: sand, its darker tone, rock, dark rock.</summary>
+    public static LevelLook From(WorldTheme theme)
+    {
+        var p = theme.Palette;
+        return new LevelLook(
+            [p.Ground, Color.Lerp(p.Ground, p.GroundDark, 0.5f), p.GroundDark, p.Rock, p.RockDark],
+            p.Rock, DarkAsphalt, WhiteLine, p.RockDark, CactusGreen, p.Accent);
+    }
+}

@@ -1,0 +1,24 @@
+using Throttlefire.Content.Themes;
+
+namespace Throttlefire.Content.Levels;
+
+/// <summary>The worlds a level file can name, and the props each world's levels may place.</summary>
+public static class LevelThemes
+{
+    public const string RedCanyon = "RedCanyon";
+    public const string MoonBase = "MoonBase";
+
+    private static readonly string[] s_redCanyonProps = ["barrel", "cactus", "rockArch", "mesa", "boulder"];
+    private static readonly string[] s_moonBaseProps = ["pylon", "metalPlatform", "dome", "antenna", "boulder"];
+
+    /// <summary>The world a level file names; the schema has already refused any other name.</summary>
+    public static WorldTheme WorldTheme(string theme) => theme == MoonBase ? WorldThemes.MoonBase : WorldThemes.RedCanyon;
+
+    /// <summary>The prop kinds of <paramref name="theme"/>; none for a name the schema would already have refused.</summary>
+    public static string[] PropKinds(string theme) => theme switch
+    {
+        RedCanyon => s_redCanyonProps,
+        MoonBase => s_moonBaseProps,
+        _ => [],
+    };
+}

@@ -1,0 +1,111 @@
+using Throttlefire.Content;
+using Throttlefire.Content.Levels;
+
+namespace Throttlefire.Game.Tests.Levels;
+
+/// <summary>Level files built into scenes and run headless.</summary>
+public class LevelSceneTests
+{
+    public static TheoryData<string> ShippedLevels() => [.. LevelCatalogue.Files().Select(f => Path.GetFileNameWithoutExtension(f))];
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_shipped_level_loads_and_holds_the_motorbike_still_at_its_start(string scene)
+    {
+        var host = Host();
+        host.Scenes.LoadNow(scene);
+        host.Step(120, 1f / 60f);
+
+        Assert.Equal((0, 0), (host.ExceptionsCaught, host.Log.ErrorCount));
+        var start = LevelReader.ReadFile(Path.Combine(LevelCatalogue.ShippedFolder, scene + ".json")).Level!.Layout.startPoint.position;
+        var bike = host.FindWithTag(Tags.Player)!;
+        Assert.True(Vector2.Distance(new(bike.Transform.Position.X, bike.Transform.Position.Z), new(start.X, start.Z)) < 0.3f, $"{bike.Transform.Position}");
+        Assert.All(bike.GetComponent<BikeControl>()!.wheels, w => Assert.True(w.collider.GetGroundHit(out _)));
+
+        // Whichever way a rider leaves the course, high over the rim, a wall stops it at the ground's edge.
+        var physics = host.GetSystem<PhysicsSystem>();
+        foreach (var way in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            Assert.True(physics.Raycast(start + new Vector3(0f, 150f, 0f), way, out var hit, 5000f));
+            Assert.Equal("Boundary", hit.Collider.GameObject.Name);
+        }
+    }
+
+    [Fact]
+    public void The_ground_lies_just_under_the_road_and_drops_away_in_the_gap()
+    {
+        var level = LevelReader.ReadFile(Path.Combine(LevelCatalogue.ShippedFolder, "Levelw1l1.json")).Level!;
+        var ground = new LevelGround(level.Layout, level.Track);
+        var gap = level.Layout.track.gaps[0];
+        for (float d = 0f; d < level.Track.Length; d += 7f)
+        {
+            var road = level.Track.Sample(d).Position;
+            float below = road.Y - ground.HeightAt(road.X, road.Z);
+            if (d > gap.from + 2f && d < gap.to - 2f) Assert.True(below > gap.depth * 0.5f, $"{d} m: {below} m");
+            else if (d < gap.from - 2f * ground.CellSize || d > gap.to + 2f * ground.CellSize) Assert.True(below is >= 0f and <= 0.6f, $"{d} m: {below} m");
+        }
+    }
+
+    [Fact]
+    public void Objects_placed_along_the_track_stand_on_the_road_or_beside_it_on_the_ground()
+    {
+        var level = LevelReader.ReadFile(Fixture("level-minimal.json")).Level!;
+        var placer = new LevelPlacer(level.Track, new LevelGround(level.Layout, level.Track));
+        var (onRoad, facing) = placer.Pose(new PlacedLayout { distance = 40f, side = 2f, height = 1f });
+        Assert.Equal(new Vector3(2f, 1f, 40f), onRoad);
+        Assert.Equal(0f, Euler.FromQuaternion(facing).Y, 0.01f);
+
+        var (beside, turned) = placer.Pose(new PlacedLayout { distance = 40f, side = -30f, heading = 90f });
+        Assert.Equal(placer.Ground.HeightAt(-30f, 40f), beside.Y, 0.001f);
+        Assert.Equal(90f, Euler.FromQuaternion(turned).Y, 0.01f);
+    }
+
+    [Fact]
+    public void Every_placed_entry_stands_in_the_scene_at_its_place()
+    {
+        var host = Host();
+        var loaded = LevelReader.ReadFile(Fixture("level-enemies.json"));
+        host.Scenes.Register("Enemies", h => LevelScene.Build(h, loaded));
+        host.Scenes.LoadNow("Enemies");
+        host.Step(2, 1f / 60f);
+
+        Assert.Equal(new Vector3(0f, 0f, 40f), host.Find("Ring 0")!.Transform.Position);
+        Assert.Equal(new Vector3(0f, 0f, 60f), host.Find("Enemy 0")!.Transform.Position);
+        Assert.Equal(new Vector3(10f, 0f, 20f), host.Find("Enemy 1")!.Transform.Position);
+    }
+
+    [Fact]
+    public void A_refused_level_scene_shows_the_refusal_instead()
+    {
+        var host = Host();
+        var refusal = LevelReader.ReadFile(Fixture("level-missing-start-point.json"));
+        host.Scenes.Register("Broken", h => LevelScene.Build(h, refusal));
+        host.Scenes.LoadNow("Broken");
+        host.Step(2, 1f / 60f);
+
+        Assert.Null(host.FindWithTag(Tags.Player));
+        var labels = new List<Label>();
+        host.FindObjectsOfType(labels);
+        Assert.Contains(labels, l => l.Text == "level-missing-start-point.json: startPoint:\nis required");
+        Assert.Equal((0, 1), (host.ExceptionsCaught, host.Log.ErrorCount));
+
+        var input = new ScriptedInput();
+        host.GetSystem<InputSystem>().Source = input;
+        input.Press(Key.Escape);
+        host.Step(2, 1f / 60f);
+        input.Release(Key.Escape);
+        host.Step(2, 1f / 60f);
+        Assert.Equal(SceneNames.MainMenu, host.Scenes.CurrentName);
+    }
+
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", name);
+
+    private static GameHost Host()
+    {
+        ProcessValues.Reset();
+        var host = new GameHost();
+        host.Log.Output = null;
+        GameContent.RegisterScenes(host.Scenes);
+        return host;
+    }
+}
