@@ -28,6 +28,9 @@ public sealed class Texture2D
     public int Height { get; }
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+
+    /// <summary>Smaller copies for surfaces seen at a slant or far away, so a fine grain does not shimmer into noise.</summary>
+    public bool Mipmaps { get; set; }
     public int Version { get; private set; }
 
     /// <summary>Row after row from row 0, four bytes (r, g, b, a) per pixel.</summary>
