@@ -4,7 +4,8 @@ namespace Throttlefire.Content.Surfaces;
 
 /// <summary>
 /// The grain of the worlds' surfaces, generated: light grey detail that tiles, multiplied over the
-/// vertex colours (which keep each world's palette), with mipmaps so it stays calm in the distance.
+/// vertex colours (which keep each world's palette); bilinear, so the desktop gives them mipmaps and
+/// they stay calm in the distance.
 /// Each is made once, the first time a scene asks for it.
 /// </summary>
 public static class SurfaceTextures
@@ -46,7 +47,7 @@ public static class SurfaceTextures
 
     private static Texture2D Make(string name, Func<float, float, float> brightness)
     {
-        var texture = new Texture2D(Size, Size, name) { Mipmaps = true, Wrap = TextureWrap.Repeat, Filter = TextureFilter.Bilinear };
+        var texture = new Texture2D(Size, Size, name) { Wrap = TextureWrap.Repeat, Filter = TextureFilter.Bilinear };
         var pixels = new Color[Size * Size];
         for (int y = 0; y < Size; y++)
         for (int x = 0; x < Size; x++)

@@ -1,5 +1,6 @@
 namespace Throttlefire.Engine;
 
+/// <summary>Point keeps hard pixels; bilinear smooths them and goes up with mipmaps, so a fine grain far off does not shimmer.</summary>
 public enum TextureFilter { Point, Bilinear }
 
 public enum TextureWrap { Repeat, Clamp }
@@ -28,9 +29,6 @@ public sealed class Texture2D
     public int Height { get; }
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
-
-    /// <summary>Smaller copies for surfaces seen at a slant or far away, so a fine grain does not shimmer into noise.</summary>
-    public bool Mipmaps { get; set; }
     public int Version { get; private set; }
 
     /// <summary>Row after row from row 0, four bytes (r, g, b, a) per pixel.</summary>
