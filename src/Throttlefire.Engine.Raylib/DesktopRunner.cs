@@ -7,8 +7,8 @@ namespace Throttlefire.Engine.Raylib;
 
 /// <summary>
 /// Runs a <see cref="GameHost"/> in a native window: one host frame per window frame, drawn by the
-/// registered layers. F11 toggles fullscreen, F12 saves a screenshot into the data folder; both are
-/// read from the host's input, so an input script presses them as the keyboard does.
+/// registered layers. F12 saves a screenshot into the data folder; it is read from the host's input,
+/// so an input script presses it as the keyboard does.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -80,7 +80,6 @@ public sealed class DesktopRunner : IDisposable
         Open();
         while (!_closeRequested && !_host.QuitRequested && !RL.WindowShouldClose())
         {
-            if (_input.GetKeyDown(Key.F11)) ToggleFullscreen();
             float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
             foreach (var layer in _layers) layer.BeforeFrame(dt);
             _host.Frame(dt);
@@ -105,7 +104,7 @@ public sealed class DesktopRunner : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (see the lines above from the window library)");
         RL.SetWindowMinSize(640, 360);
         RL.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's menus
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         _opened = true;
         foreach (var layer in _layers) layer.Open();
     }
@@ -113,8 +112,6 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>Game time has reached <paramref name="seconds"/>; while the game is paused its time stands still, so real time decides.</summary>
     private bool Reached(double seconds) =>
         _host.Time.GameTimeD >= seconds || (_host.Time.TimeScale == 0f && _host.Time.RealTimeD >= seconds);
-
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     private void TakeScreenshots()
     {

@@ -12,16 +12,20 @@ namespace Throttlefire.Content.Hud;
 /// </summary>
 public static class TouchControls
 {
-    public const Key JumpKey = Key.E;
     public const GamepadButton JumpPadButton = GamepadButton.B;
-    public const Key ShootKey = Key.F;
-    public const Key ShootKeyAlternative = Key.LeftControl;
     public const GamepadButton ShootPadButton = GamepadButton.X;
 
-    public const string KeyboardHints = "W/S  throttle & reverse    A/D  steer    Space  brake    Shift  nitro    E  jump    F  fire    F1  hide";
+    /// <summary>The line of key hints of keyboard play, with the keys as the player has bound them.</summary>
+    public static string KeyboardHints(KeyBindings keys) =>
+        $"{First(keys, KeyBindings.Throttle)}/{First(keys, KeyBindings.Reverse)}  throttle & reverse    " +
+        $"{First(keys, KeyBindings.SteerLeft)}/{First(keys, KeyBindings.SteerRight)}  steer    " +
+        $"{First(keys, KeyBindings.HandBrake)}  brake    {First(keys, KeyBindings.Nitro)}  nitro    " +
+        $"{First(keys, KeyBindings.Jump)}  jump    {First(keys, KeyBindings.Fire)}  fire    F1  hide";
 
     /// <summary>How long the key hints stay up when the ride starts (F1 brings them back).</summary>
     public const float HintSeconds = 10f;
+
+    private static string First(KeyBindings keys, string action) => KeyBindings.Caption(keys.Get(action, 0));
 
     private const float SteerSize = 180f;
     private const float SteerHeight = 150f;
@@ -39,8 +43,10 @@ public static class TouchControls
     private static readonly Color ShootOrange = new(1f, 0.60f, 0.25f);
     private static readonly Color HintStrip = new(0.02f, 0.03f, 0.06f, 0.62f);
 
-    public static GameObject Add(Transform canvas, bool touch)
+    /// <summary>The controls under <paramref name="canvas"/>; keyboard play labels them with <paramref name="keys"/> (the defaults when not given).</summary>
+    public static GameObject Add(Transform canvas, bool touch, KeyBindings? keys = null)
     {
+        keys ??= KeyBindings.Default;
         var control = GameObject.CreateChild(ObjectNames.Control, canvas, Vector3.Zero);
         control.Add(new UiRect().Stretch());
         var t = control.Transform;
@@ -57,15 +63,15 @@ public static class TouchControls
         }
         else
         {
-            AddShoot(t, new(-355f, 120f), "FIRE  [F]");
-            AddJump(t, new(-150f, 130f), "JUMP  [E]");
-            AddKeyHints(control);
+            AddShoot(t, new(-355f, 120f), $"FIRE  [{First(keys, KeyBindings.Fire)}]");
+            AddJump(t, new(-150f, 130f), $"JUMP  [{First(keys, KeyBindings.Jump)}]");
+            AddKeyHints(control, KeyboardHints(keys));
         }
         return control;
     }
 
     /// <summary>The keys on a dark strip across the top left, over any sky; up for the first seconds and on F1.</summary>
-    private static void AddKeyHints(GameObject control)
+    private static void AddKeyHints(GameObject control, string hints)
     {
         var upperLeft = new Vector2(0f, 1f);
         var strip = Element(control.Transform, "Key hints", upperLeft, new(20f, -20f), new(1330f, 50f));
@@ -73,21 +79,20 @@ public static class TouchControls
         Picture(strip, null, HintStrip, 12f);
         var text = Element(strip.Transform, "Text", new(0f, 0.5f), new(20f, 0f), new(1300f, 40f));
         text.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
-        Text(text, KeyboardHints, 25f, UiTheme.Standard.Text, bold: false, TextAlignment.MiddleLeft);
+        Text(text, hints, 25f, UiTheme.Standard.Text, bold: false, TextAlignment.MiddleLeft);
         control.Add(new HelpStrip { strip = strip, showSeconds = HintSeconds });
     }
 
     private static void AddJump(Transform parent, Vector2 position, string caption)
     {
         var jump = AddButton<JumpButton>(parent, "Jump", LowerRight, position, 140f, TouchArt.Jump, JumpYellow, caption);
-        jump.Add(new Hotkey { Key = JumpKey, GamepadButton = JumpPadButton });
+        jump.Add(new Hotkey { Action = KeyBindings.Jump, GamepadButton = JumpPadButton });
     }
 
     private static void AddShoot(Transform parent, Vector2 position, string caption)
     {
         var shoot = AddButton<ShootButton>(parent, "Shoot", LowerRight, position, 130f, TouchArt.Shoot, ShootOrange, caption);
-        shoot.Add(new Hotkey { Key = ShootKey, GamepadButton = ShootPadButton });
-        shoot.Add(new Hotkey { Key = ShootKeyAlternative });
+        shoot.Add(new Hotkey { Action = KeyBindings.Fire, GamepadButton = ShootPadButton });
     }
 
     /// <summary>A round control: the disc takes the pointers (and shows presses through its button tint), the icon and caption only show.</summary>
