@@ -99,7 +99,10 @@ public sealed class DesktopRunner : IDisposable
     private void Open()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Smoothed edges are the window's from the start: a change on the settings screen waits for the next run.
+        if (_host.Settings.Current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (see the lines above from the window library)");
         RL.SetWindowMinSize(640, 360);

@@ -12,6 +12,9 @@ public static class PhysicsLayers
     public const int Enemies = 10;
     public const int PickUps = 11;
 
+    /// <summary>What a motorbike rides on and runs into, without the motorbike, the shots or the pick-ups.</summary>
+    public const int WorldMask = ~((1 << Player) | (1 << PlayerShots) | (1 << PickUps));
+
     /// <summary>The layers an exploding shot's blast searches.</summary>
     public const int EnemyMask = 1 << Enemies;
 

@@ -18,6 +18,9 @@ public sealed class ImpactFeedback : Component
 
     public float airTime = 0.35f;
 
+    /// <summary>The layers the contact of a hit is looked for on (not the motorbike's own).</summary>
+    public int obstacleMask = ~0;
+
     /// <summary>The speed of the fall, in m/s, at which a landing thumps at full volume.</summary>
     public float fullLanding = 10f;
 
@@ -125,7 +128,7 @@ public sealed class ImpactFeedback : Component
         var direction = travel.LengthSquared() > 1e-4f ? Vector3.Normalize(travel) : Transform.Forward;
         var from = _lastPosition;
         var physics = Host.GetSystem<PhysicsSystem>();
-        return physics.Raycast(from, direction, out var hit, ProbeReach + travel.Length() * Time.FixedDeltaTime)
+        return physics.Raycast(from, direction, out var hit, ProbeReach + travel.Length() * Time.FixedDeltaTime, obstacleMask)
             ? hit.Point
             : position + direction * 1f;
     }
