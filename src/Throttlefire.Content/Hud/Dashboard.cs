@@ -82,7 +82,7 @@ public static class Dashboard
             var numeral = Element(dial.Transform, "Numeral " + thousands, centre, at, new Vector2(48f, 40f));
             Text(numeral, thousands.ToString(CultureInfo.InvariantCulture), 30f, thousands * 1000f >= DashboardArt.RedLine ? new Color(1f, 0.45f, 0.4f) : Color.White);
         }
-        Text(Element(dial.Transform, "Revolutions caption", centre, new Vector2(0f, -36f), new Vector2(180f, 30f)), "RPM x1000", CaptionSize, UiTheme.Standard.Caption);
+        Text(Element(dial.Transform, "Revolutions caption", centre, new Vector2(0f, 52f), new Vector2(180f, 30f)), "RPM x1000", CaptionSize, UiTheme.Standard.Caption);
         var speed = Text(Element(dial.Transform, "Speed", centre, new Vector2(0f, -84f), new Vector2(150f, 62f)), "0", 58f, Color.White);
         Text(Element(dial.Transform, "Speed caption", centre, new Vector2(0f, -130f), new Vector2(150f, 30f)), "SPEED", CaptionSize, UiTheme.Standard.Caption);
         var needleObject = Element(dial.Transform, "Needle", centre, Vector2.Zero, new Vector2(DialSize, DialSize));

@@ -33,7 +33,7 @@ public static class SurfaceTextures
     /// <summary>Wind ripples across the sand, wandering.</summary>
     public static Texture2D Sand => s_sand.Value;
 
-    /// <summary>Layered bands (along the texture's second axis, which triplanar mapping stands upright on walls) with cracks.</summary>
+    /// <summary>Layered beds (along the texture's second axis, which triplanar mapping stands upright on walls), each its own tone.</summary>
     public static Texture2D Rock => s_rock.Value;
 
     /// <summary>Dusty grey grain pitted with small craters.</summary>
@@ -95,11 +95,15 @@ public static class SurfaceTextures
 
     private static float RockStrata(float u, float v)
     {
-        float warp = Noise.Periodic(u * 2f, v * 2f, 2, 3, 51);
-        float layer = MathF.Sin(MathF.Tau * (v * 6f + warp * 0.7f));
-        float band = Noise.Periodic(0.5f, v * 6f + warp, 6, 1, 52) * 0.1f;
-        float crack = MathF.Abs(Noise.Periodic(u * 6f, v * 6f, 6, 2, 53)) < 0.03f ? -0.18f : 0f;
-        return 0.82f + layer * 0.06f + band + crack + Noise.Periodic(u * 32f, v * 32f, 32, 2, 54) * 0.05f;
+        // Beds of stone of uneven thickness, each its own tone, their lines wandering a little.
+        float warp = Noise.Periodic(u * 2f, v * 2f, 2, 3, 51) * 0.35f;
+        float bed = (v + warp * 0.25f) * 9f;
+        int layer = (int)MathF.Floor(bed);
+        float inBed = bed - layer;
+        float tone = Noise.Hash(((layer % 9) + 9) % 9, 0, 52) * 0.09f;
+        float seam = inBed < 0.08f ? -0.12f * (1f - inBed / 0.08f) : 0f;
+        float grit = Noise.Periodic(u * 32f, v * 32f, 32, 2, 54) * 0.05f;
+        return 0.84f + tone + seam + grit;
     }
 
     private static float Regolith(float u, float v)
