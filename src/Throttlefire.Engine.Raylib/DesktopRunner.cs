@@ -83,6 +83,7 @@ public sealed class DesktopRunner : IDisposable
             float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
             foreach (var layer in _layers) layer.BeforeFrame(dt);
             _host.Frame(dt);
+            foreach (var layer in _layers) layer.BeforeDraw();
 
             RL.BeginDrawing();
             RL.ClearBackground(Background);

@@ -93,7 +93,7 @@ internal static class Shaders
         uniform vec4 uvTransform;   // scale in xy, offset in zw (for world mappings: repeats per metre)
         uniform vec2 mapping;       // 0 mesh uv, 1 world from above, 2 triplanar; the fog's distance scale
         uniform mat4 lightVP;       // world to the shadow map's clip space
-        uniform vec4 shadowParams;  // 0 off, 1 one tap (low), 4 four taps (high); one texel of the map (in map units); the area's radius
+        uniform vec4 shadowParams;  // 0 off, 1 one tap (low), 2 two taps (high); one texel of the map (in map units); the area's radius
         uniform vec2 shadowCentre;  // the area's centre: x (again) and z
 
         out vec4 finalColor;
@@ -124,8 +124,9 @@ internal static class Shaders
         }
 
         // How much sunlight reaches this point: 1 in the open, toward 0 in shadow, with soft edges (each
-        // tap compares the four nearest texels); it fades back to 1 toward the rim of the mapped area.
-        const vec2 taps[4] = vec2[4](vec2(-0.6, -0.25), vec2(0.6, 0.25), vec2(-0.25, 0.6), vec2(0.25, -0.6));
+        // tap compares the four nearest texels, and high quality takes two taps a texel apart, which
+        // covers a 3×3 patch; more taps cost a software rasteriser dearly); it fades back to 1 toward
+        // the rim of the mapped area.
         float sunlight(vec3 n)
         {
             if (shadowParams.x < 0.5) return 1.0;
@@ -137,12 +138,11 @@ internal static class Shaders
             float slope = 1.0 - abs(dot(n, sunDir));
             float ref = p.z - (0.0006 + 0.0015 * slope);
             float lit;
-            if (shadowParams.x < 2.0) lit = textureLod(texture1, vec3(p.xy, ref), 0.0);
+            if (shadowParams.x < 1.5) lit = textureLod(texture1, vec3(p.xy, ref), 0.0);
             else
             {
-                lit = 0.0;
-                for (int i = 0; i < 4; i++) lit += textureLod(texture1, vec3(p.xy + taps[i] * texel * 1.6, ref), 0.0);
-                lit *= 0.25;
+                vec2 spread = vec2(0.5, -0.5) * texel;
+                lit = 0.5 * (textureLod(texture1, vec3(p.xy + spread, ref), 0.0) + textureLod(texture1, vec3(p.xy - spread, ref), 0.0));
             }
             vec2 fromCentre = (worldPos.xz - shadowCentre) / shadowParams.z;
             float rim = smoothstep(0.75, 0.98, max(abs(fromCentre.x), abs(fromCentre.y)));
@@ -254,8 +254,8 @@ internal static class Shaders
         {
             // A layer high overhead, seen in perspective: far clouds crowd toward the horizon.
             vec2 p = dir.xz / (dir.y + 0.08) * 1.6 + vec2(time * 0.004, time * 0.0015);
-            float f = 0.5 * noise(p) + 0.25 * noise(p * 2.03 + 1.7) + 0.125 * noise(p * 4.01 + 3.1) + 0.0625 * noise(p * 8.05 + 5.3);
-            float density = smoothstep(1.0 - cover * 0.75 - 0.12, 1.0 - cover * 0.75 + 0.18, f / 0.9375);
+            float f = 0.5 * noise(p) + 0.25 * noise(p * 2.03 + 1.7) + 0.125 * noise(p * 4.01 + 3.1);
+            float density = smoothstep(1.0 - cover * 0.75 - 0.12, 1.0 - cover * 0.75 + 0.18, f / 0.875);
             return density * smoothstep(0.0, 0.12, dir.y);
         }
 

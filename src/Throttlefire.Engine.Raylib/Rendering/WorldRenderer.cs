@@ -53,6 +53,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private Vector2 _inputsWorld = new(-1f, -1f);
     private Vector2 _inputsInstanced = new(-1f, -1f);
     private bool _opened;
+    private bool _prepared;
+    private bool _shadowed;
+    private long _preparedTicks;
 
     private enum Pass { Single, Instanced, Particles }
 
@@ -69,8 +72,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _sky = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!RL.IsShaderValid(_world) || !RL.IsShaderValid(_instanced) || !RL.IsShaderValid(_sky))
             host.Log.Error("The world shaders did not compile; the world is drawn with raylib's default shader.");
-        // raylib feeds instance matrices to the attribute its model-matrix slot names.
-        _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceTransformLocation;
+        // raylib feeds instance matrices to the attribute its model-matrix slot names (a program that
+        // failed to build has no slots: the error above says so, and the run goes on).
+        if (_instanced.Locs != null) _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceTransformLocation;
         _material = RL.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
         _material.Shader = _world;
@@ -94,22 +98,32 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _opened = false;
     }
 
-    public void Draw()
+    /// <summary>Decides what to draw and draws the shadow map, before the window's frame begins.</summary>
+    public void BeforeDraw()
     {
-        if (Camera.Main(host) is not { } camera) return;
+        _prepared = false;
+        if (!_opened || Camera.Main(host) is not { } camera) return;
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         if (width <= 0 || height <= 0) return;
 
         long start = Stopwatch.GetTimestamp();
         _scene.Shadows = host.Settings.Current.Shadows;
         _scene.BuildFrame(camera, width / (float)height, _frame);
-        long prepared = Stopwatch.GetTimestamp();
+        _preparedTicks = Stopwatch.GetTimestamp() - start;
 
         _gpu.BeginFrame();
         Stats.DrawCalls = 0;
-        bool shadowed = _frame.Shadow is { } area && _shadows.Draw(area, _frame.ShadowCasters, _gpu, Stats);
+        _shadowed = _frame.Shadow is { } area && _shadows.Draw(area, _frame.ShadowCasters, _gpu, Stats);
         // The map goes in as the second texture of every draw; without shadows the white one stands there.
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? _shadows.Texture : _white;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowed ? _shadows.Texture : _white;
+        _prepared = true;
+    }
+
+    public void Draw()
+    {
+        if (!_prepared) return;
+        bool shadowed = _shadowed;
+        long prepared = Stopwatch.GetTimestamp();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
@@ -131,7 +145,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthMask();
-        DrawSky(width, height);
+        DrawSky(RL.GetRenderWidth(), RL.GetRenderHeight());
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
@@ -149,7 +163,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
         Stats.Particles = _frame.ParticlesDrawn;
         Stats.Culled = _frame.Culled;
-        Stats.PrepareMilliseconds = Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
+        Stats.PrepareMilliseconds = Stopwatch.GetElapsedTime(0, _preparedTicks).TotalMilliseconds;
         Stats.SubmitMilliseconds = Stopwatch.GetElapsedTime(prepared, submitted).TotalMilliseconds;
         if (host.Time.FrameCount % ReleaseAfterFrames == 0) _gpu.ReleaseUnused(ReleaseAfterFrames);
     }
@@ -199,7 +213,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         if (shadowed && _frame.Shadow is { } area)
         {
             RL.SetShaderValueMatrix(shader, at.LightVP, Matrix4x4.Transpose(area.LightViewProjection));
-            float taps = host.Settings.Current.Shadows == ShadowQuality.High ? 4f : 1f;
+            float taps = host.Settings.Current.Shadows == ShadowQuality.High ? 2f : 1f;
             RL.SetShaderValue(shader, at.ShadowParams, new Vector4(taps, 1f / area.Resolution, area.Radius, 0f), ShaderUniformDataType.Vec4);
             SetVec2(shader, at.ShadowCentre, new Vector2(area.Center.X, area.Center.Z));
         }
