@@ -29,8 +29,11 @@ public sealed record GameSettings
     /// <summary>The sun's shadows: a shadow map round the camera (low or high), or a blob under each motorbike (off).</summary>
     public ShadowQuality Shadows { get; init; } = DefaultShadows;
 
-    /// <summary>The quality a fresh settings file starts with.</summary>
-    public const ShadowQuality DefaultShadows = ShadowQuality.High;
+    /// <summary>
+    /// The quality a fresh settings file starts with: low, since on a four-core machine drawing in
+    /// software the high map costs frames the player feels; high is a choice on the settings screen.
+    /// </summary>
+    public const ShadowQuality DefaultShadows = ShadowQuality.Low;
 
     /// <summary>Multisampled edges; the window takes it when it next opens.</summary>
     public bool AntiAliasing { get; init; } = true;
