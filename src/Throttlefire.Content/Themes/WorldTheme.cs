@@ -134,7 +134,7 @@ public static class WorldThemes
         new SunLight(new Vector3(38f, -30f, 0f), Color.FromBytes(232, 238, 255), 1.1f),
         new SkyLook(Color.FromBytes(6, 8, 20), Color.FromBytes(38, 42, 62), Color.FromBytes(30, 34, 50), 0.006f,
             Color.FromBytes(96, 104, 128), Color.FromBytes(40, 40, 46), 0.8f, SunDisc: 0.9f, Stars: 1f,
-            Planet: new SkyPlanet(new Vector2(24f, 20f), 11f, Color.FromBytes(110, 166, 236), Color.FromBytes(214, 178, 132))),
+            Planet: new SkyPlanet(new Vector2(13f, -32f), 9f, Color.FromBytes(110, 166, 236), Color.FromBytes(214, 178, 132))),
         new WorldPalette(Color.FromBytes(150, 150, 156), Color.FromBytes(104, 106, 114), Color.FromBytes(180, 190, 205),
             Color.FromBytes(70, 74, 84), Color.FromBytes(80, 200, 255)),
         static () => MusicTracks.World(2),
