@@ -20,6 +20,7 @@ public static class GameContent
         scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
         LevelCatalogue.Register(scenes);
         scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
+        scenes.Register(SceneNames.StressLevel, StressLevelScene.Build);
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
         scenes.Register(SceneNames.SplashScene, SplashScene.Build);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
@@ -28,6 +29,7 @@ public static class GameContent
         scenes.Register(SceneNames.WorldSelect, WorldSelectScene.Build);
         scenes.Register(SceneNames.LevelSelectWorld(1), LevelSelectScene.For(1, WorldThemes.RedCanyon, "Red Canyon"));
         scenes.Register(SceneNames.LevelSelectWorld(2), LevelSelectScene.For(2, WorldThemes.MoonBase, "Moon Base"));
+        scenes.Register(SceneNames.LevelSelectTransport, TransportLevelSelectScene.Build);
         LevelCatalogue.Register(scenes);
     }
 
@@ -38,6 +40,6 @@ public static class GameContent
     public static void PrepareInBackground()
     {
         MusicTracks.PrepareInBackground();
-        Task.Run(static () => _ = SplashArt.Logo);
+        Task.Run(static () => _ = SplashArt.Logo.Pixels);
     }
 }
