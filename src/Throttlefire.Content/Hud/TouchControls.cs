@@ -44,7 +44,8 @@ public static class TouchControls
     private static readonly Color HintStrip = new(0.02f, 0.03f, 0.06f, 0.62f);
 
     /// <summary>The controls under <paramref name="canvas"/>; keyboard play labels them with <paramref name="keys"/> (the defaults when not given).</summary>
-    public static GameObject Add(Transform canvas, bool touch, KeyBindings? keys = null)
+    /// <param name="hintsTop">How far below the canvas top the key hints' strip starts: a HUD with bars along the top puts it under them.</param>
+    public static GameObject Add(Transform canvas, bool touch, KeyBindings? keys = null, float hintsTop = 20f)
     {
         keys ??= KeyBindings.Default;
         var control = GameObject.CreateChild(ObjectNames.Control, canvas, Vector3.Zero);
@@ -65,16 +66,16 @@ public static class TouchControls
         {
             AddShoot(t, new(-355f, 120f), $"FIRE  [{First(keys, KeyBindings.Fire)}]");
             AddJump(t, new(-150f, 130f), $"JUMP  [{First(keys, KeyBindings.Jump)}]");
-            AddKeyHints(control, KeyboardHints(keys));
+            AddKeyHints(control, KeyboardHints(keys), hintsTop);
         }
         return control;
     }
 
     /// <summary>The keys on a dark strip across the top left, over any sky; up for the first seconds and on F1.</summary>
-    private static void AddKeyHints(GameObject control, string hints)
+    private static void AddKeyHints(GameObject control, string hints, float top)
     {
         var upperLeft = new Vector2(0f, 1f);
-        var strip = Element(control.Transform, "Key hints", upperLeft, new(20f, -20f), new(1330f, 50f));
+        var strip = Element(control.Transform, "Key hints", upperLeft, new(20f, -top), new(1330f, 50f));
         strip.GetComponent<UiRect>()!.Pivot = upperLeft;
         Picture(strip, null, HintStrip, 12f);
         var text = Element(strip.Transform, "Text", new(0f, 0.5f), new(20f, 0f), new(1300f, 40f));
