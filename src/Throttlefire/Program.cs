@@ -97,7 +97,8 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host) };
+    var enemies = new EnemyRoster();
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host) };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);
@@ -147,7 +148,7 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
-    runner.AddLayer(new FrameRateOverlay(world.Stats));
+    runner.AddLayer(new FrameRateOverlay(host, world.Stats));
     runner.AddLayer(new PhysicsOverlayKey(host));
     runner.AddLayer(new SettingsWindow(host, settingsPath, host.Log.Warning));
     runner.AddLayer(new RaylibAudio(host));

@@ -84,8 +84,12 @@ public sealed class Canvas : Component
     }
 
     /// <summary>A point of canvas space on the screen, in pixels from the top left; false behind the camera.</summary>
-    internal bool CanvasToScreen(Vector2 p, out Vector2 screen)
+    internal bool CanvasToScreen(Vector2 p, out Vector2 screen) => CanvasToScreen(p, out screen, out _);
+
+    /// <summary>As above, with the point's distance in front of the camera (0 on a screen canvas, which no scenery hides).</summary>
+    internal bool CanvasToScreen(Vector2 p, out Vector2 screen, out float depth)
     {
+        depth = 0f;
         if (Mode == CanvasMode.ScreenSpace)
         {
             screen = new Vector2(_screen.X * 0.5f + p.X * ScaleFactor, _screen.Y * 0.5f - p.Y * ScaleFactor);
@@ -99,6 +103,7 @@ public sealed class Canvas : Component
         float x = local.X / (local.Z * _tanHalfFov * Aspect);
         float y = local.Y / (local.Z * _tanHalfFov);
         screen = new Vector2((0.5f + 0.5f * x) * _screen.X, (0.5f - 0.5f * y) * _screen.Y);
+        depth = local.Z;
         return true;
     }
 

@@ -6,6 +6,9 @@ public sealed partial class InterfaceSystem
 {
     private const int CornerSegments = 6;
 
+    /// <summary>The list <see cref="BuildDrawList"/> made last, for whatever is drawn over the interface and must keep clear of it.</summary>
+    public UiDrawList DrawList => _drawList;
+
     /// <summary>Lists what to draw, back to front, from the frame's layout (laid out again only if the screen changed since).</summary>
     public UiDrawList BuildDrawList()
     {
@@ -37,7 +40,8 @@ public sealed partial class InterfaceSystem
             Remember(image, shape, first);
         }
         int count = _drawList.Vertices.Count - first;
-        if (count > 0) _drawList.Commands.Add(new UiCommand(UiCommandKind.Triangles, first, count, image.Texture, color, null, default, default, default, default, 0f));
+        if (count > 0)
+            _drawList.Commands.Add(new UiCommand(UiCommandKind.Triangles, first, count, image.Texture, color, null, default, default, default, default, 0f, _drawList.Vertices[first].Depth));
     }
 
     private void AddShape(in UiNode node, in ImageShape shape)
@@ -197,8 +201,8 @@ public sealed partial class InterfaceSystem
     private static bool ToScreen(in UiNode node, UiBox full, Vector2 local, out UiVertex vertex)
     {
         var uv = new Vector2((local.X - full.Min.X) / full.Width, 1f - (local.Y - full.Min.Y) / full.Height);
-        bool ok = node.Canvas.CanvasToScreen(Vector2.Transform(local, node.Rect.ToCanvas), out var screen);
-        vertex = new UiVertex(screen, uv);
+        bool ok = node.Canvas.CanvasToScreen(Vector2.Transform(local, node.Rect.ToCanvas), out var screen, out float depth);
+        vertex = new UiVertex(screen, uv, depth);
         return ok;
     }
 
@@ -223,7 +227,8 @@ public sealed partial class InterfaceSystem
         if (fontPixels < 1f) return;
         var rightUnit = width > 1e-6f ? right / width : Vector2.UnitX;
         var downUnit = height > 1e-6f ? down / height : new Vector2(-rightUnit.Y, rightUnit.X);
-        _drawList.Commands.Add(new UiCommand(UiCommandKind.Text, 0, 0, null, color, label, origin, rightUnit, downUnit, new Vector2(width, height), fontPixels));
+        node.Canvas.CanvasToScreen(Vector2.Transform(box.Center, node.Rect.ToCanvas), out _, out float depth);
+        _drawList.Commands.Add(new UiCommand(UiCommandKind.Text, 0, 0, null, color, label, origin, rightUnit, downUnit, new Vector2(width, height), fontPixels, depth));
     }
 
     private static float FontScaleAt(in UiNode node)
