@@ -25,14 +25,17 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     private readonly World _world = new();
     private readonly uint[] _ignoredLayers = new uint[LayerCount];
-    private readonly List<RigidBody> _bodies = [];
-    private readonly List<Collider> _colliders = [];
+    // Sized at load for a level with its pools' shots all in flight, so the busiest volley grows no list.
+    private const int ExpectedBodies = 256;
+    private readonly List<RigidBody> _bodies = new(ExpectedBodies);
+    private readonly List<Collider> _colliders = new(4 * ExpectedBodies);
     private readonly List<WheelCollider> _wheels = [];
-    private readonly List<Collider> _pendingColliders = [];
+    private readonly List<Collider> _pendingColliders = new(ExpectedBodies);
     private readonly List<WheelCollider> _pendingWheels = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<WheelCollider> _scratchWheels = [];
-    private readonly List<IDynamicTreeProxy> _scratchProxies = [];
+    // A blast over the ground meets hundreds of triangles: sized for that at load, not at the first blast.
+    private readonly List<IDynamicTreeProxy> _scratchProxies = new(1024);
     private TriggerReports _triggers = null!;
     private int _nextColliderId = 1;
 
