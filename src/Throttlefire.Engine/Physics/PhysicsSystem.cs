@@ -38,6 +38,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     private readonly List<IDynamicTreeProxy> _scratchProxies = new(1024);
     private TriggerReports _triggers = null!;
     private int _nextColliderId = 1;
+    private int _fastBodyRoom;
+    private readonly List<JBody> _sweptForRoom = [];
 
     public PhysicsSystem()
     {
@@ -117,6 +119,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         if (dt <= 0f || float.IsNaN(dt)) return;
         foreach (var body in _bodies) UpdateColliderPoses(body);
         EnsureBuilt();
+        MakeRoomForFastBodies();
         SyncStaticColliders();
         foreach (var body in _bodies) body.PrepareStep(dt);
         foreach (var body in _bodies)
@@ -127,6 +130,29 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         _world.Step(dt, Multithreaded);
         foreach (var body in _bodies) body.FinishStep();
         _triggers.EndStep();
+    }
+
+    /// <summary>
+    /// A body that moves fast is swept (<see cref="JBody.EnableCcd"/>), and the world keeps the swept
+    /// ones in lists that grow as more fly at once: a volley from every pool would grow them in the
+    /// middle of a fight. Sweeping every moving body once and at once, while the world holds new
+    /// bodies (the pools' copies at load), grows them then. Nothing is stepped meanwhile, so no ride changes.
+    /// </summary>
+    private void MakeRoomForFastBodies()
+    {
+        var all = _world.RigidBodies;
+        if (all.Count <= _fastBodyRoom) return;
+        _fastBodyRoom = all.Count;
+        _sweptForRoom.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var body = all[i];
+            if (body.MotionType != MotionType.Dynamic || body.EnableCcd) continue;
+            body.EnableCcd = true;
+            _sweptForRoom.Add(body);
+        }
+        foreach (var body in _sweptForRoom) body.EnableCcd = false;
+        _sweptForRoom.Clear();
     }
 
     private void StepWheels(RigidBody body, float dt)
