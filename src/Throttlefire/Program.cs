@@ -94,7 +94,14 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var sections = new List<IReportSection> { new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection() };
+    // The autopilot's pad plays beside the script and the devices, as a second pair of hands would.
+    IInputSource? played = options.InputScript;
+    if (options.Autopilot)
+    {
+        var pad = Autopilot.Create(host).Pad;
+        played = played is null ? pad : new MergedInputSource(played, pad);
+    }
+    var sections = new List<IReportSection> { new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new AutopilotReportSection() };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);
@@ -102,7 +109,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     bool outputsWritten = true;
     if (options.Headless)
     {
-        host.GetSystem<InputSystem>().Source = options.InputScript;
+        host.GetSystem<InputSystem>().Source = played;
         const float frame = 1f / 60f;
         while (host.Time.GameTimeD < (options.Seconds ?? 10f) - 1e-9 && !host.QuitRequested)
         {
@@ -112,7 +119,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     }
     else
     {
-        var (opened, written) = RunWindowed(host, options, dataFolder, report, sections);
+        var (opened, written) = RunWindowed(host, options, played, dataFolder, report, sections);
         if (!opened) return 1;
         outputsWritten = written;
     }
@@ -120,7 +127,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
 }
 
 /// <summary>Whether the window opened, and whether the screenshot and recording asked for were written.</summary>
-static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, string dataFolder, RunReport report, List<IReportSection> sections)
+static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, IInputSource? played, string dataFolder, RunReport report, List<IReportSection> sections)
 {
     var windowSize = WindowSizeMemory.Open(host.Log.Warning);
     var desktop = new DesktopOptions
@@ -139,7 +146,7 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     var window = new WindowReportSection(world.Stats);
     sections.Add(window);
     runner.AddLayer(window);
-    runner.AddLayer(new RaylibInput(host, options.InputScript));
+    runner.AddLayer(new RaylibInput(host, played));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
     runner.AddLayer(new FrameRateOverlay(world.Stats));

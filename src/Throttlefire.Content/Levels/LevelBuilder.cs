@@ -21,6 +21,7 @@ public static class LevelBuilder
         var placer = new LevelPlacer(level.Track, ground);
         LevelProps.Build(host, layout, placer, look);
         new LevelObjects(host, placer).BuildAll(layout);
+        host.Spawn(LevelCourse.Object(level));
         PlaceMotorbike(host, layout.startPoint, run);
     }
 

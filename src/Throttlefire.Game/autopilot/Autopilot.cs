@@ -1,0 +1,164 @@
+namespace Throttlefire.Game;
+
+/// <summary>
+/// Rides the level's motorbike as a player would, through <see cref="Pad"/> only: each fixed step it
+/// looks at the road ahead, steers for a point on it (pure pursuit, scaled by how tightly the
+/// motorbike turns at its speed), holds the speed the road allows, jumps the gaps and backs out when
+/// stuck. It survives scene loads and finds the motorbike and the road again in every new scene.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public float topSpeed = 105f;
+    public float cornerRoom = 1.3f;
+    public float braking = 6f;
+    public float gapSpeed = 55f;
+    /// <summary>Metres ahead of the motorbike it steers for: a base and seconds of travel.</summary>
+    public float lookAheadBase = 6f;
+    public float lookAheadSeconds = 0.45f;
+    public float steerGain = 1.2f;
+    /// <summary>Seconds at a standstill with the throttle open before it backs out.</summary>
+    public float stuckSeconds = 1.5f;
+    public float reverseSeconds = 1.5f;
+
+    /// <summary>A move farther than this in one step is a respawn: the rider looks for itself anew.</summary>
+    private const float TeleportMetres = 8f;
+    private const float SearchWindow = 30f;
+    private const float JumpLead = 0.12f;
+    private const float EndMetres = 3f;
+
+    private BikeControl? bike;
+    private IRideCourse? course;
+    private SpeedPlan? plan;
+    private int sceneLoads = -1;
+    private float along;
+    private Vector3 lastPosition;
+    private bool located;
+    private float stuckFor;
+    private float reverseFor;
+    private float reverseSteer;
+    private float offRoadSeconds;
+
+    /// <summary>What the autopilot holds; the input system reads it as a gamepad.</summary>
+    public AutopilotPad Pad { get; } = new();
+
+    /// <summary>Metres along the road where the motorbike was at the last step.</summary>
+    public float Along => along;
+
+    public IRideCourse? Course => course;
+
+    /// <summary>Game seconds the motorbike has spent off the road's width since the autopilot took over.</summary>
+    public float OffRoadSeconds => offRoadSeconds;
+
+    /// <summary>The end of the road is this close: the ride is over and the autopilot stops there.</summary>
+    public bool AtEnd => course is not null && along >= course.Length - EndMetres;
+
+    /// <summary>An autopilot that lasts the whole run, and its pad as the input source to hand the input system.</summary>
+    public static Autopilot Create(GameHost host)
+    {
+        var obj = new GameObject(ObjectNames.Autopilot);
+        var autopilot = obj.Add(new Autopilot());
+        host.Spawn(obj);
+        host.DontDestroyOnLoad(obj);
+        return autopilot;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!Connect())
+        {
+            Pad.Release();
+            return;
+        }
+        Ride(bike!, course!, plan!, Time.FixedDeltaTime);
+    }
+
+    /// <summary>Finds the motorbike and the road of the scene; false while either is missing.</summary>
+    private bool Connect()
+    {
+        if (sceneLoads != Host.Scenes.LoadCount || bike is null || bike.IsDestroyed || course is null)
+        {
+            sceneLoads = Host.Scenes.LoadCount;
+            bike = Host.FindWithTag(Tags.Player)?.GetComponent<BikeControl>();
+            var found = Host.FindObjectOfType<RideCourse>()?.course;
+            if (!ReferenceEquals(found, course))
+            {
+                course = found;
+                plan = found is null ? null : new SpeedPlan(found, topSpeed, cornerRoom, braking, gapSpeed);
+            }
+            located = false;
+        }
+        return bike is not null && course is not null && bike.GameObject.ActiveInHierarchy;
+    }
+
+    private void Ride(BikeControl bike, IRideCourse course, SpeedPlan plan, float dt)
+    {
+        var position = bike.Transform.Position;
+        Locate(course, position);
+        float speed = bike.speed / BikeControl.SpeedFactor;
+
+        var here = course.Sample(along);
+        float look = lookAheadBase + lookAheadSeconds * speed;
+        var aim = course.Sample(along + look).Position;
+        var heading = SpeedPlan.Flat(bike.Transform.Forward);
+        var toAim = aim - position;
+        toAim.Y = 0f;
+        var right = Vector3.Cross(Vector3.UnitY, heading);
+        float angle = MathF.Atan2(Vector3.Dot(toAim, right), Vector3.Dot(toAim, heading));
+        float reach = MathF.Max(toAim.Length(), 1f);
+        float curvature = 2f * MathF.Sin(angle) / reach;
+        float steer = MathF.Abs(angle) > MathF.PI / 2f
+            ? MathF.Sign(angle)
+            : Mathx.Clamp(curvature * TurningLimits.LockRadius(bike.speed) * steerGain, -1f, 1f);
+
+        float wanted = plan.At(along);
+        float offRoad = MathF.Abs(Vector3.Dot(position - here.Position, here.Right)) - here.Width / 2f;
+        if (offRoad > 0f)
+        {
+            offRoadSeconds += dt;
+            wanted = MathF.Min(wanted, 10f);
+        }
+        if (MathF.Abs(angle) > 0.6f) wanted = MathF.Min(wanted, 10f);
+        if (AtEnd)
+        {
+            wanted = 0f;
+            steer = 0f;
+        }
+
+        float throttle = speed < wanted ? Mathx.Clamp(0.5f + (wanted - speed) * 0.5f, 0f, 1f) : Mathx.Clamp((wanted - speed) * 0.4f, -1f, 0f);
+        if (throttle > -0.1f && throttle < 0f) throttle = 0f;
+
+        if (reverseFor > 0f)
+        {
+            reverseFor -= dt;
+            steer = reverseSteer;
+            throttle = -1f;
+        }
+        else if (throttle > 0.5f && speed < 0.8f && located)
+        {
+            stuckFor += dt;
+            if (stuckFor > stuckSeconds)
+            {
+                stuckFor = 0f;
+                reverseFor = reverseSeconds;
+                reverseSteer = -MathF.Sign(angle);
+            }
+        }
+        else stuckFor = 0f;
+
+        bool jump = course.NextGap(along, out float gapFrom, out _) && along < gapFrom && gapFrom - along < 2f + JumpLead * speed;
+        Pad.Steer = steer;
+        Pad.Throttle = throttle;
+        Pad.Jump = jump && bike.grounded;
+        Pad.Nitro = throttle >= 1f && bike.speed > 50f && plan.LowestAhead(along, 120f) > speed + 8f;
+        Pad.HandBrake = false;
+        Pad.Fire = false;
+    }
+
+    private void Locate(IRideCourse course, Vector3 position)
+    {
+        if (!located || Vector3.Distance(position, lastPosition) > TeleportMetres) along = course.NearestDistance(position);
+        else along = course.NearestDistance(position, along, SearchWindow);
+        lastPosition = position;
+        located = true;
+    }
+}
