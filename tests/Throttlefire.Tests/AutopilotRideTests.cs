@@ -14,7 +14,7 @@ public class AutopilotRideTests
     public static TheoryData<string, int> Levels()
     {
         var data = new TheoryData<string, int>();
-        foreach (string level in new[] { "Levelw1l1" })
+        foreach (string level in new[] { "Levelw1l1", "Levelw1l2", "Levelw1l3", "Levelw1l4", "Levelw1l5" })
             foreach (int rider in new[] { 0, 1 })
                 data.Add(level, rider);
         return data;

@@ -118,16 +118,17 @@ public sealed class Autopilot : Component
             wanted = MathF.Min(wanted, 10f);
         }
         if (MathF.Abs(angle) > 0.6f) wanted = MathF.Min(wanted, 10f);
-        if (AtEnd)
-        {
-            wanted = 0f;
-            steer = 0f;
-        }
 
         float throttle = speed < wanted ? Mathx.Clamp(0.5f + (wanted - speed) * 0.5f, 0f, 1f) : Mathx.Clamp((wanted - speed) * 0.4f, -1f, 0f);
         if (throttle > -0.1f && throttle < 0f) throttle = 0f;
 
-        if (reverseFor > 0f)
+        if (AtEnd)
+        {
+            // Stop and stay: a brake held at a standstill would reverse.
+            steer = 0f;
+            throttle = speed > 0.5f ? -1f : 0f;
+        }
+        else if (reverseFor > 0f)
         {
             reverseFor -= dt;
             steer = reverseSteer;
