@@ -16,6 +16,7 @@ public static class GameContent
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
         scenes.Register(SceneNames.InterfaceShowcase, InterfaceShowcaseScene.Build);
         scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
+        LevelCatalogue.Register(scenes);
         scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
         scenes.Register(SceneNames.SplashScene, SplashScene.Build);

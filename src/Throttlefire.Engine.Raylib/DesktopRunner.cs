@@ -90,7 +90,7 @@ public sealed class DesktopRunner : IDisposable
 
             foreach (var layer in _layers) layer.AfterFrame();
             afterFrame?.Invoke();
-            if (_options.Seconds > 0 && _host.Time.GameTimeD >= _options.Seconds) _closeRequested = true;
+            if (_options.Seconds > 0 && Reached(_options.Seconds)) _closeRequested = true;
         }
     }
 
@@ -107,11 +107,15 @@ public sealed class DesktopRunner : IDisposable
         foreach (var layer in _layers) layer.Open();
     }
 
+    /// <summary>Game time has reached <paramref name="seconds"/>; while the game is paused its time stands still, so real time decides.</summary>
+    private bool Reached(double seconds) =>
+        _host.Time.GameTimeD >= seconds || (_host.Time.TimeScale == 0f && _host.Time.RealTimeD >= seconds);
+
     private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     private void TakeScreenshots()
     {
-        if (_options.ScreenshotPath is { } path && _host.Time.GameTimeD >= _options.ScreenshotAt)
+        if (_options.ScreenshotPath is { } path && Reached(_options.ScreenshotAt))
         {
             ScreenshotSaved = SaveScreen(path);
             _closeRequested = true;

@@ -17,9 +17,9 @@ public sealed class LaunchOptions
           --fullscreen          start in fullscreen
           --touch               ride with the on-screen controls (touch or mouse) instead of the keyboard
           --headless            no window: run --seconds of game time as fast as possible
-          --seconds S           game seconds to run, then quit (headless default 10)
+          --seconds S           game seconds to run, then quit (headless default 10; real seconds while paused)
           --screenshot FILE     save a PNG of the window at game time --at, then quit
-          --at S                game time of the screenshot (default 2)
+          --at S                game time of the screenshot (default 2; real time while paused)
           --report FILE|-       write a JSON report of the run at exit ('-' for standard output)
           --input-script FILE   play input from FILE: lines 'TIME NAME VALUE' in game seconds, e.g.
                                 '0.5 Vertical 1', '3 key:LeftShift 1', '1.2 button:Jump 1',

@@ -101,7 +101,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
         var pad = Autopilot.Create(host).Pad;
         played = played is null ? pad : new MergedInputSource(played, pad);
     }
-    var sections = new List<IReportSection> { new BikeReportSection(), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new AutopilotReportSection() };
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new AutopilotReportSection() };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);
@@ -111,7 +111,9 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     {
         host.GetSystem<InputSystem>().Source = played;
         const float frame = 1f / 60f;
-        while (host.Time.GameTimeD < (options.Seconds ?? 10f) - 1e-9 && !host.QuitRequested)
+        double seconds = (options.Seconds ?? 10f) - 1e-9;
+        // A paused level's game time stands still: real time ends the run then.
+        while (host.Time.GameTimeD < seconds && !(host.Time.TimeScale == 0f && host.Time.RealTimeD >= seconds) && !host.QuitRequested)
         {
             host.Frame(frame);
             report.AfterFrame();

@@ -1,15 +1,17 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Throttlefire.Content;
 using Throttlefire.Engine;
 using Throttlefire.Game;
 
 namespace Throttlefire.Tests;
 
-/// <summary>Every story level ridden headless by the autopilot, for both riders, as <c>--autopilot --headless</c> rides it.</summary>
+/// <summary>Every story level ridden headless by the autopilot, for both riders, as <c>--autopilot --headless</c> rides it, judged by the report.</summary>
 public class AutopilotRideTests
 {
     private const double GameSecondsAllowed = 400;
     private const double WarmUpSeconds = 10;
+    private const double MinimumPace = 60;
 
     public static TheoryData<string, int> Levels()
     {
@@ -22,7 +24,7 @@ public class AutopilotRideTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_autopilot_rides_the_level_to_its_end(string level, int rider)
+    public void The_autopilot_completes_the_level(string scene, int rider)
     {
         ProcessValues.Reset();
         SelectedCharacter.characterID = rider;
@@ -31,17 +33,51 @@ public class AutopilotRideTests
         GameContent.RegisterScenes(host.Scenes);
         var autopilot = Autopilot.Create(host);
         host.GetSystem<InputSystem>().Source = autopilot.Pad;
+        var report = new RunReport(host, [new LevelReportSection(host)]);
 
-        host.Scenes.LoadNow(level);
+        host.Scenes.LoadNow(scene);
         // The first seconds of a process's first ride are mostly compiling; the pace is timed after them.
         while (host.Time.GameTimeD < WarmUpSeconds) host.Frame(1f / 60f);
-        var clock = Stopwatch.StartNew();
-        while (!autopilot.AtEnd && host.Time.GameTimeD < GameSecondsAllowed) host.Frame(1f / 60f);
-        double wall = clock.Elapsed.TotalSeconds, timed = host.Time.GameTimeD - WarmUpSeconds;
+        var manager = host.FindObjectOfType<GameManagerStandardLevel>()!;
+        double cpuAtStart = ThreadCpuSeconds();
+        while (!manager.IsLevelCompleted && !manager.IsGameOver && host.Time.GameTimeD < GameSecondsAllowed) host.Frame(1f / 60f);
+        double cpu = ThreadCpuSeconds() - cpuAtStart, timed = host.Time.GameTimeD - WarmUpSeconds;
 
-        Assert.True(autopilot.AtEnd, $"{level}: the autopilot got {autopilot.Along:0} m of {autopilot.Course?.Length:0} m in {GameSecondsAllowed} s");
+        var level = Level(report);
+        Assert.True(level.GetProperty("state").GetString() == "completed",
+            $"{scene}: {level.GetProperty("state")} with {level.GetProperty("registeredProgress")} of {level.GetProperty("numberOfProgressObjects")} progress objects, {autopilot.Along:0} m along");
+        Assert.InRange(level.GetProperty("completedAt").GetDouble(), 60, GameSecondsAllowed);
         Assert.Equal(0, host.ExceptionsCaught);
-        Assert.True(autopilot.OffRoadSeconds < 2f, $"{level}: {autopilot.OffRoadSeconds:0.0} s off the road");
-        Assert.True(timed / wall >= 100, $"{level}: {timed:0} game seconds took {wall:0.00} s");
+        // The executable rides these levels at 115-160 times real time; the floor here leaves room for a loaded test machine.
+        Assert.True(timed / cpu >= MinimumPace, $"{scene}: {timed:0} game seconds took {cpu:0.00} s of one core");
+    }
+
+    /// <summary>
+    /// Processor seconds this thread has used: the ride's cost on one core, whatever else the machine
+    /// runs beside the tests (wall time where the system does not tell).
+    /// </summary>
+    private static double ThreadCpuSeconds()
+    {
+        const string stat = "/proc/thread-self/stat";
+        if (!File.Exists(stat)) return Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        string text = File.ReadAllText(stat);
+        // The fields after the command name, which sits in parentheses: utime and stime are the 12th and 13th, in ticks of 1/100 s.
+        var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
+    }
+
+    private static JsonElement Level(RunReport report)
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            report.Write(file);
+            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            return document.RootElement.GetProperty("level").Clone();
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

@@ -5,6 +5,20 @@ using static Throttlefire.Content.Menus.UiKit;
 
 namespace Throttlefire.Content.Hud;
 
+/// <summary>The dials a dashboard shows; <see cref="WireTo"/> hands them to a motorbike's <see cref="BikeGUI"/>.</summary>
+public sealed record DashboardDials(Image Needle, Image NitroBar, Label Speed, Label Gear)
+{
+    public BikeGUI WireTo(GameObject bike)
+    {
+        var gui = bike.GetComponent<BikeGUI>() ?? bike.Add(new BikeGUI());
+        gui.tachometerNeedle = Needle;
+        gui.barShiftGUI = NitroBar;
+        gui.speedText = Speed;
+        gui.GearText = Gear;
+        return gui;
+    }
+}
+
 /// <summary>
 /// The motorbike's dashboard in the lower left corner of a screen canvas: the nitro reserve on the
 /// left, the tachometer with the speed in the middle, the gear on the right. The chase camera puts
@@ -38,18 +52,19 @@ public static class Dashboard
     /// the lower left corner (to clear on-screen controls there), and wires the motorbike's
     /// <see cref="BikeGUI"/> to it (adding one if the motorbike has none).
     /// </summary>
-    public static BikeGUI Add(Transform canvas, GameObject bike, float raise = 0f)
+    public static BikeGUI Add(Transform canvas, GameObject bike, float raise = 0f) => Build(canvas, raise).WireTo(bike);
+
+    /// <summary>The dashboard's dials for a motorbike that comes later (a level's, made when the level starts).</summary>
+    public static DashboardDials Build(Transform canvas, float raise = 0f)
     {
         var lowerLeft = Vector2.Zero;
         var root = Element(canvas, ObjectName, lowerLeft, new Vector2(Margin, Margin + raise), Size);
         root.GetComponent<UiRect>()!.Pivot = lowerLeft;
         root.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
 
-        var gui = bike.GetComponent<BikeGUI>() ?? bike.Add(new BikeGUI());
-        gui.barShiftGUI = NitroBar(root.Transform);
-        (gui.speedText, gui.tachometerNeedle) = Dial(root.Transform);
-        gui.GearText = GearPanel(root.Transform);
-        return gui;
+        var nitro = NitroBar(root.Transform);
+        var (speed, needle) = Dial(root.Transform);
+        return new DashboardDials(needle, nitro, speed, GearPanel(root.Transform));
     }
 
     private static (Label Speed, Image Needle) Dial(Transform parent)

@@ -1,4 +1,3 @@
-using Throttlefire.Content.Scenes;
 using Throttlefire.Content.Templates;
 using Throttlefire.Game;
 
@@ -6,8 +5,8 @@ namespace Throttlefire.Content.Levels;
 
 /// <summary>
 /// Builds a checked level into the host's scene: the scene rig in the world's light, the ground, the
-/// road, the props, the placed objects, and the run's motorbike at the start with its chase camera,
-/// skid marks and controls.
+/// road, the props, the chase camera and skid marks, the level's play (its manager, HUD, screens and
+/// pop-up) and the placed objects. The motorbike is made by the level manager as the scene comes alive.
 /// </summary>
 public static class LevelBuilder
 {
@@ -15,30 +14,24 @@ public static class LevelBuilder
     {
         var layout = level.Layout;
         var look = LevelLook.From(run.Theme);
+        PhysicsLayers.Configure(host.GetSystem<PhysicsSystem>());
         var ground = new LevelGround(layout, level.Track);
         LevelTerrainBuilder.Build(host, ground, look, layout.terrain.seed);
         LevelRoadBuilder.Build(host, layout, level.Track, look);
         var placer = new LevelPlacer(level.Track, ground);
         LevelProps.Build(host, layout, placer, look);
-        new LevelObjects(host, placer).BuildAll(layout);
-        host.Spawn(LevelCourse.Object(level));
-        PlaceMotorbike(host, layout.startPoint, run);
-    }
 
-    /// <summary>The motorbike with its wheels on the start point, facing its heading, and the chase camera behind it.</summary>
-    private static GameObject PlaceMotorbike(GameHost host, StartPointLayout start, RunSettings run)
-    {
-        var bike = MotorbikeTemplate.ForRun(run);
-        bike.Transform.LocalPosition = start.position + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
-        bike.Transform.LocalRotation = Euler.ToQuaternion(0f, start.heading, 0f);
-        host.Spawn(bike);
-
-        var behind = bike.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, 2.4f, -6.5f), bike.Transform.LocalRotation);
-        var rig = SceneRig.Add(host, run.Theme, new CameraLens(60f, 0.2f, 900f), behind);
+        // The camera comes before the level manager, which looks for it as it wakes.
+        var start = layout.startPoint;
+        var startRotation = Euler.ToQuaternion(0f, start.heading, 0f);
+        var bikeAt = start.position + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
+        var rig = SceneRig.Add(host, run.Theme, new CameraLens(60f, 0.2f, 900f), bikeAt + Vector3.Transform(new Vector3(0f, 2.4f, -6.5f), startRotation));
         var chase = rig.Camera.Add(new BikeCamera());
         rig.Camera.Transform.EulerAngles = new Vector3(chase.Angle1, start.heading, 0f);
         host.Spawn(SkidmarkTemplate.Create());
-        TestTrackControls.Add(host, bike, run.IsTouch);
-        return bike;
+
+        LevelPlay.Build(host, level, run, new LevelPlay.Start(bikeAt, startRotation), rig.Camera.GetComponent<Camera>()!, chase);
+        new LevelObjects(host, placer).BuildAll(layout);
+        host.Spawn(LevelCourse.Object(level));
     }
 }

@@ -1,22 +1,14 @@
+using Throttlefire.Content.Templates;
+
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
-/// The objects a level file places for play, one method per kind, each taking its layout entry and
-/// standing it where the entry says. For now each is the object's shape in the colours that tell
-/// its kind at a glance (gold rings, cyan diamonds, green energy, red hazards); the level-play
-/// templates take over here, one method at a time, with the entry's fields for their components.
+/// The objects a level file places for play, one method per kind: each copies its template with the
+/// entry's fields and stands it where the entry says.
 /// </summary>
 public sealed class LevelObjects(GameHost host, LevelPlacer placer)
 {
-    private static readonly Color Gold = Color.FromBytes(255, 200, 40);
-    private static readonly Color Cyan = Color.FromBytes(70, 230, 250);
-    private static readonly Color Green = Color.FromBytes(70, 230, 90);
-    private static readonly Color Hazard = Color.FromBytes(240, 70, 30);
-    private static readonly Color Spark = Color.FromBytes(150, 200, 255);
-
-    private readonly Material _glow = new("Level objects") { Emission = Color.FromBytes(60, 50, 20) };
-    private readonly Material _field = new("Level fields") { Transparent = true, Unlit = true };
-    private readonly Dictionary<string, Mesh> _meshes = [];
+    private static readonly Material EnemyMaterial = new("Enemies") { FlatShading = true };
 
     public void BuildAll(LevelLayout layout)
     {
@@ -33,93 +25,59 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
         Each(layout.enemies, Enemy);
     }
 
-    public GameObject Ring(RingLayout ring, int index) =>
-        Shape($"Ring {index}", ring, "ring", () => Primitives.Torus(1.6f, 0.22f, 20, 8, Gold), new Vector3(0f, 1.9f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+    public GameObject Ring(RingLayout ring, int index) => Place(PickUpTemplates.Ring(ring.scoreToAdd), $"Ring {index}", ring);
 
-    public GameObject Diamond(DiamondLayout diamond, int index) =>
-        Shape($"Diamond {index}", diamond, "diamond", () => Primitives.Sphere(0.45f, 4, 2, Cyan), new Vector3(0f, 1.1f, 0f), Quaternion.Identity);
+    public GameObject Diamond(DiamondLayout diamond, int index) => Place(PickUpTemplates.Diamond(diamond.scoreToAdd), $"Diamond {index}", diamond);
 
-    public GameObject EnergyPickUp(EnergyPickUpLayout energy, int index) => Shape($"Energy {index}", energy, "energy", () =>
+    public GameObject EnergyPickUp(EnergyPickUpLayout energy, int index) => Place(PickUpTemplates.Energy(energy.energyToAdd), $"Energy {index}", energy);
+
+    public GameObject PowerUp(PlacedLayout powerUp, int index) => Place(PickUpTemplates.PowerUp(), $"PowerUp {index}", powerUp);
+
+    /// <summary>The arch spans the road where it stands (or its own 10 m off the track).</summary>
+    public GameObject Checkpoint(PlacedLayout checkpoint, int index)
     {
-        var b = new MeshBuilder();
-        b.AddMesh(Primitives.Box(new Vector3(1.2f, 0.4f, 0.4f), Green), Matrix4x4.Identity);
-        b.AddMesh(Primitives.Box(new Vector3(0.4f, 1.2f, 0.4f), Green), Matrix4x4.Identity);
-        return b.ToMesh("Energy");
-    }, new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
+        float width = checkpoint.distance is { } d ? placer.Track.Sample(d).Width : 10f;
+        return Place(PickUpTemplates.Checkpoint(width), $"Checkpoint {index}", checkpoint);
+    }
 
-    public GameObject PowerUp(PlacedLayout powerUp, int index) =>
-        Shape($"PowerUp {index}", powerUp, "powerUp", () => Primitives.Box(0.9f, Gold), new Vector3(0f, 0.9f, 0f), Quaternion.Identity);
+    public GameObject FallZone(FallZoneLayout zone, int index) =>
+        Place(HazardTemplates.FallZone(zone.size, zone.amountOfEnergyToLose), $"FallZone {index}", zone);
 
-    public GameObject Checkpoint(PlacedLayout checkpoint, int index) => Shape($"Checkpoint {index}", checkpoint, "checkpoint", () =>
-    {
-        var b = new MeshBuilder();
-        float half = placer.Track.Sample(checkpoint.distance ?? 0f).Width * 0.5f + 0.8f;
-        b.AddMesh(Primitives.Cylinder(0.18f, 5f, 8, Color.White), Matrix4x4.CreateTranslation(-half, 2.5f, 0f));
-        b.AddMesh(Primitives.Cylinder(0.18f, 5f, 8, Color.White), Matrix4x4.CreateTranslation(half, 2.5f, 0f));
-        b.AddMesh(Primitives.Box(new Vector3(half * 2f, 0.9f, 0.1f), Green), Matrix4x4.CreateTranslation(0f, 4.6f, 0f));
-        return b.ToMesh("Checkpoint");
-    }, Vector3.Zero, Quaternion.Identity, shared: false);
+    public GameObject LightningStream(DamageAreaLayout stream, int index) =>
+        Place(HazardTemplates.LightningStream(stream.size, stream.damage), $"LightningStream {index}", stream);
 
-    /// <summary>A fall-out zone has no look: the drop above it is what the rider sees.</summary>
-    public GameObject FallZone(FallZoneLayout zone, int index) => Spawn(placer.Place($"FallZone {index}", zone));
+    public GameObject DamageZone(DamageAreaLayout zone, int index) =>
+        Place(HazardTemplates.DamageZone(zone.size, zone.damage), $"DamageZone {index}", zone);
 
-    public GameObject LightningStream(DamageAreaLayout stream, int index) => Field($"LightningStream {index}", stream, Spark, 0.55f);
+    public GameObject ForcePlatform(ForcePlatformLayout platform, int index) =>
+        Place(HazardTemplates.ForcePlatform(platform.size, platform.forceToAdd, platform.scrollSpeed), $"ForcePlatform {index}", platform);
 
-    public GameObject DamageZone(DamageAreaLayout zone, int index) => Field($"DamageZone {index}", zone, Hazard, 0.45f);
-
-    public GameObject ForcePlatform(ForcePlatformLayout platform, int index) => Field($"ForcePlatform {index}", platform, Cyan, 0.7f);
-
-    public GameObject Saucer(SaucerLayout saucer, int index) => Shape($"Saucer {index}", saucer, "saucer", () =>
-    {
-        var b = new MeshBuilder();
-        b.AddMesh(Primitives.Sphere(3f, 12, 4, Color.FromBytes(180, 186, 200)), Matrix4x4.CreateScale(1f, 0.25f, 1f));
-        b.AddMesh(Primitives.Sphere(1.2f, 10, 5, Cyan), Matrix4x4.CreateTranslation(0f, 0.5f, 0f));
-        return b.ToMesh("Saucer");
-    }, Vector3.Zero, Quaternion.Identity);
+    public GameObject Saucer(SaucerLayout saucer, int index) =>
+        Place(HazardTemplates.Saucer(saucer.minAnimResumeTime, saucer.maxAnimResumeTime), $"Saucer {index}", saucer);
 
     /// <summary>A squat robot or a turret base with a glowing eye; its route stays in the entry for the enemy's template.</summary>
-    public GameObject Enemy(EnemyLayout enemy, int index) => Shape($"Enemy {index}", enemy, enemy.type, () =>
+    public GameObject Enemy(EnemyLayout enemy, int index)
     {
-        var b = new MeshBuilder();
         bool turret = enemy.type == "turret";
+        var b = new MeshBuilder();
         b.AddMesh(Primitives.Box(turret ? new Vector3(1.6f, 1.2f, 1.6f) : new Vector3(0.9f, 1.5f, 0.6f), Color.FromBytes(90, 96, 110)), Matrix4x4.CreateTranslation(0f, turret ? 0.6f : 0.75f, 0f));
-        b.AddMesh(Primitives.Sphere(0.18f, 6, 3, Hazard), Matrix4x4.CreateTranslation(0f, turret ? 1.2f : 1.3f, turret ? 0.8f : 0.3f));
-        return b.ToMesh("Enemy");
-    }, Vector3.Zero, Quaternion.Identity);
+        b.AddMesh(Primitives.Sphere(0.18f, 6, 3, HazardTemplates.Burn), Matrix4x4.CreateTranslation(0f, turret ? 1.2f : 1.3f, turret ? 0.8f : 0.3f));
+        var shape = new GameObject(enemy.type);
+        shape.Add(new MeshRenderer { Mesh = b.ToMesh("Enemy"), Material = EnemyMaterial });
+        return Place(shape, $"Enemy {index}", enemy);
+    }
 
     private static void Each<T>(T[] entries, Func<T, int, GameObject> build)
     {
         for (int i = 0; i < entries.Length; i++) build(entries[i], i);
     }
 
-    private GameObject Shape(string name, PlacedLayout placed, string meshKey, Func<Mesh> make, Vector3 offset, Quaternion turn, bool shared = true)
+    private GameObject Place(GameObject obj, string name, PlacedLayout placed)
     {
-        var obj = placer.Place(name, placed);
-        var look = new GameObject("Look");
-        look.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        look.Transform.LocalPosition = offset;
-        look.Transform.LocalRotation = turn;
-        Mesh mesh;
-        if (!shared) mesh = make();
-        else if (!_meshes.TryGetValue(meshKey, out mesh!)) _meshes[meshKey] = mesh = make();
-        look.Add(new MeshRenderer { Mesh = mesh, Material = _glow });
-        return Spawn(obj);
-    }
-
-    /// <summary>A translucent box the size of the entry's trigger volume, standing on its place.</summary>
-    private GameObject Field(string name, VolumeLayout volume, Color color, float alpha)
-    {
-        var obj = placer.Place(name, volume);
-        var look = new GameObject("Look");
-        look.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        look.Transform.LocalPosition = new Vector3(0f, volume.size.Y * 0.5f, 0f);
-        look.Add(new MeshRenderer { Mesh = Primitives.Box(volume.size, new Color(color.R, color.G, color.B, alpha)), Material = _field });
-        return Spawn(obj);
-    }
-
-    private GameObject Spawn(GameObject obj)
-    {
-        host.Spawn(obj);
-        return obj;
+        var (position, rotation) = placer.Pose(placed);
+        obj.Name = name;
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = rotation;
+        return host.Spawn(obj);
     }
 }

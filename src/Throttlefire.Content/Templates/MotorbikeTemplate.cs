@@ -4,8 +4,8 @@ using Throttlefire.Game;
 namespace Throttlefire.Content.Templates;
 
 /// <summary>
-/// The player's motorbike: the root (tagged "Player") carries the rigid body, <see cref="BikeControl"/>
-/// and the engine sound; the visual body leans and wheelies on its own node below it.
+/// The player's motorbike: the root (tagged "Player") carries the rigid body, <see cref="BikeControl"/>,
+/// the dashboard's <see cref="BikeGUI"/>, the weapons' <see cref="PlayerShooting"/> and the engine sound; the visual body leans and wheelies on its own node below it.
 /// </summary>
 public static class MotorbikeTemplate
 {
@@ -71,6 +71,8 @@ public static class MotorbikeTemplate
             cameraSwitchViews = AddCameraViews(root),
         };
         root.Add(bike);
+        // Any scene that copies the motorbike has its dashboard; the HUD gives it its dials.
+        root.Add(new BikeGUI());
         RiderTemplates.Mount(root, visual, handlebar, rider);
         WeaponMounts.Mount(root, visual, palette.Trim);
         AddInvincibilityShimmer(root);

@@ -90,8 +90,8 @@ public static class RiderTemplates
         return rider;
     }
 
-    /// <summary>The rider on its own: rig, kit and animator, standing at its root.</summary>
-    public static GameObject Create(RiderLook look)
+    /// <summary>The rider on its own: rig, kit and animator (the riding one unless another is given), standing at its root.</summary>
+    public static GameObject Create(RiderLook look, AnimatorController? controller = null)
     {
         var root = HumanoidRig.CreateDefault(look.Name, look.Height);
         var rig = root.GetComponent<HumanoidRig>()!;
@@ -102,9 +102,12 @@ public static class RiderTemplates
             var mesh = kitParts.For(bone);
             if (mesh is not null) rig.GetBone(bone)!.GameObject.Add(new MeshRenderer { Mesh = mesh, Material = kit });
         }
-        root.Add(new Animator { Controller = RiderController.Create(look.Height) });
+        root.Add(new Animator { Controller = controller ?? RiderController.Create(look.Height) });
         return root;
     }
+
+    /// <summary>The rider standing on the post-level stand, with its happy dance ("Cute") and its tears ("Cry").</summary>
+    public static GameObject Standing(RiderLook look) => Create(look, RiderClips.CreateCharacterController(look.Height));
 
     private static float RestHipHeight(RiderLook look) => HumanoidRig.DefaultHipHeight * look.Height / HumanoidRig.DefaultHeight;
 

@@ -51,6 +51,7 @@ public sealed class RaylibInput : IDesktopLayer, IInputSource
     {
         _devices.Clear();
         if (!_open) return;
+        _devices.Unfocused = !RL.IsWindowFocused();
         for (int i = 1; i < KeyMap.Length; i++)
             if (KeyMap[i] != KeyboardKey.Null) _devices.Keys[i] = RL.IsKeyDown(KeyMap[i]);
         ReadPointers();

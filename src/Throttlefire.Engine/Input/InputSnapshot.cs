@@ -31,6 +31,9 @@ public sealed class InputSnapshot
     /// <summary>Named buttons set directly ("Jump"), held on top of their keys.</summary>
     public bool JumpOverride { get; set; }
 
+    /// <summary>The window has lost the keyboard to another one (a cleared snapshot has the focus).</summary>
+    public bool Unfocused { get; set; }
+
     /// <summary>On-screen buttons a script presses this frame, by object name or caption.</summary>
     public List<string> Clicks { get; } = new(1);
 
@@ -49,6 +52,7 @@ public sealed class InputSnapshot
         HorizontalOverride = float.NaN;
         VerticalOverride = float.NaN;
         JumpOverride = false;
+        Unfocused = false;
         Clicks.Clear();
     }
 
@@ -62,6 +66,7 @@ public sealed class InputSnapshot
         HorizontalOverride = other.HorizontalOverride;
         VerticalOverride = other.VerticalOverride;
         JumpOverride = other.JumpOverride;
+        Unfocused = other.Unfocused;
         Clicks.Clear();
         Clicks.AddRange(other.Clicks);
     }
@@ -82,6 +87,7 @@ public sealed class InputSnapshot
         if (!float.IsNaN(other.HorizontalOverride)) HorizontalOverride = other.HorizontalOverride;
         if (!float.IsNaN(other.VerticalOverride)) VerticalOverride = other.VerticalOverride;
         JumpOverride |= other.JumpOverride;
+        Unfocused |= other.Unfocused;
         Clicks.AddRange(other.Clicks);
     }
 

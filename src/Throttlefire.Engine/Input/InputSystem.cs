@@ -22,6 +22,7 @@ public sealed class InputSystem : EngineSystem
 
     private InputSnapshot _current = new();
     private InputSnapshot _previous = new();
+    private bool _hadFocus;
     private readonly InputSnapshot _nothingHeld = new();
     private readonly List<string> _scriptedClicks = [];
     private bool _releasePending;
@@ -106,6 +107,8 @@ public sealed class InputSystem : EngineSystem
         if (paused) _clock += Host.Time.UnscaledDeltaTime;
         // Events up to the clock have taken effect already; this reading brings in the devices.
         ReadSource(paused ? _clock : _clock - 1e-7, paused ? _clock : _clock + Host.Time.FixedDeltaTime / 2);
+        FocusLost = _current.Unfocused && _hadFocus;
+        _hadFocus = !_current.Unfocused;
         if (paused) Ramp(Host.Time.UnscaledDeltaTime);
     }
 
@@ -178,6 +181,17 @@ public sealed class InputSystem : EngineSystem
         !Seen.GamepadButtons[(int)button] && SeenBefore.GamepadButtons[(int)button];
 
     public float GetGamepadAxis(GamepadAxis axis) => Seen.GamepadAxes[(int)axis];
+
+    // ---- the window ----
+
+    /// <summary>The window has the keyboard (always, headless and in tests, unless a source says otherwise).</summary>
+    public bool HasFocus => !_current.Unfocused;
+
+    /// <summary>
+    /// The window lost the focus since the last frame. A window that never had it (a virtual screen
+    /// without a window manager) loses nothing.
+    /// </summary>
+    public bool FocusLost { get; private set; }
 
     // ---- helpers ----
 

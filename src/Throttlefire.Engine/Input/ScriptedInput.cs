@@ -61,6 +61,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void SetJump(bool held) => _held.JumpOverride = held;
 
+    /// <summary>As if the window lost (false) or regained (true) the focus.</summary>
+    public void SetFocus(bool focused) => _held.Unfocused = !focused;
+
     /// <summary>Holds a named axis as a stick would; 0 lets go.</summary>
     public void SetAxis(string name, float value)
     {

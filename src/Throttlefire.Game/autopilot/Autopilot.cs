@@ -9,8 +9,8 @@ namespace Throttlefire.Game;
 public sealed class Autopilot : Component
 {
     public float topSpeed = 105f;
-    public float cornerRoom = 1.3f;
-    public float braking = 6f;
+    public float cornerRoom = 1.5f;
+    public float braking = 5f;
     public float gapSpeed = 55f;
     /// <summary>Metres ahead of the motorbike it steers for: a base and seconds of travel.</summary>
     public float lookAheadBase = 6f;
@@ -19,12 +19,23 @@ public sealed class Autopilot : Component
     /// <summary>Seconds at a standstill with the throttle open before it backs out.</summary>
     public float stuckSeconds = 1.5f;
     public float reverseSeconds = 1.5f;
+    /// <summary>Seconds stuck off the road before it asks for the respawn point with the reset button.</summary>
+    public float strandedSeconds = 4f;
 
     /// <summary>A move farther than this in one step is a respawn: the rider looks for itself anew.</summary>
     private const float TeleportMetres = 8f;
     private const float SearchWindow = 30f;
     private const float JumpLead = 0.12f;
     private const float EndMetres = 3f;
+    /// <summary>How far ahead it looks for the next ring or burning zone to line up with.</summary>
+    private const float LineReach = 60f;
+    /// <summary>Metres of road kept between the motorbike's middle and the edge.</summary>
+    private const float EdgeRoom = 1.2f;
+    private const float FireRange = 70f;
+    private const float FireCone = 0.2f;
+    private const int StepsBetweenLooks = 5;
+    /// <summary>A ring this far behind and not passed was missed: back to the respawn point to ride it again.</summary>
+    private const float MissedRingMetres = 25f;
 
     private BikeControl? bike;
     private IRideCourse? course;
@@ -37,6 +48,11 @@ public sealed class Autopilot : Component
     private float reverseFor;
     private float reverseSteer;
     private float offRoadSeconds;
+    private float strandedFor;
+    private int stepsToLook;
+    private bool enemyInSight;
+    private readonly RideMarks marks = new();
+    private readonly List<GameObject> enemies = [];
 
     /// <summary>What the autopilot holds; the input system reads it as a gamepad.</summary>
     public AutopilotPad Pad { get; } = new();
@@ -85,6 +101,7 @@ public sealed class Autopilot : Component
                 course = found;
                 plan = found is null ? null : new SpeedPlan(found, topSpeed, cornerRoom, braking, gapSpeed);
             }
+            if (found is not null) marks.Read(Host, found);
             located = false;
         }
         return bike is not null && course is not null && bike.GameObject.ActiveInHierarchy;
@@ -98,7 +115,10 @@ public sealed class Autopilot : Component
 
         var here = course.Sample(along);
         float look = lookAheadBase + lookAheadSeconds * speed;
-        var aim = course.Sample(along + look).Position;
+        var ahead = course.Sample(along + look);
+        float halfRoad = ahead.Width / 2f - EdgeRoom;
+        float line = Mathx.Clamp(marks.LineAt(along, LineReach, halfRoad), -halfRoad, halfRoad);
+        var aim = ahead.Position + SpeedPlan.Flat(Vector3.Cross(Vector3.UnitY, ahead.Tangent)) * line;
         var heading = SpeedPlan.Flat(bike.Transform.Forward);
         var toAim = aim - position;
         toAim.Y = 0f;
@@ -147,12 +167,46 @@ public sealed class Autopilot : Component
         else stuckFor = 0f;
 
         bool jump = course.NextGap(along, out float gapFrom, out _) && along < gapFrom && gapFrom - along < 2f + JumpLead * speed;
+        strandedFor = offRoad > 0f && speed < 3f ? strandedFor + dt : 0f;
+        if (strandedFor > strandedSeconds || (marks.MissedRing(along, MissedRingMetres) && !AtEnd) || (AtEnd && marks.MissedRing(along, 0f))) AskForRespawn();
+
         Pad.Steer = steer;
         Pad.Throttle = throttle;
         Pad.Jump = jump && bike.grounded;
         Pad.Nitro = throttle >= 1f && bike.speed > 50f && plan.LowestAhead(along, 120f) > speed + 8f;
         Pad.HandBrake = false;
-        Pad.Fire = false;
+        Pad.Fire = EnemyInSight(position, heading);
+    }
+
+    /// <summary>
+    /// Presses the HUD's reset button, which puts the motorbike back at the respawn point (a
+    /// checkpoint passed, else the start), as a player who has fallen off the road or missed a ring
+    /// would; the button itself refuses presses while it is locked.
+    /// </summary>
+    private void AskForRespawn()
+    {
+        strandedFor = 0f;
+        if (Host.FindObjectOfType<GameManagerStandardLevel>()?.resetButton is { Interactable: true, GameObject.ActiveInHierarchy: true })
+            Pad.Press(ObjectNames.ResetButton);
+    }
+
+    /// <summary>An enemy within range straight ahead; looked for every few steps, as a rider glances up.</summary>
+    private bool EnemyInSight(Vector3 position, Vector3 heading)
+    {
+        if (--stepsToLook > 0) return enemyInSight;
+        stepsToLook = StepsBetweenLooks;
+        enemies.Clear();
+        Host.FindAllWithTag(Tags.Enemy, enemies);
+        enemyInSight = false;
+        foreach (var enemy in enemies)
+        {
+            var to = enemy.Transform.Position - position;
+            to.Y = 0f;
+            float range = to.Length();
+            if (range > FireRange || range < 1f) continue;
+            if (MathF.Abs(MathF.Atan2(Vector3.Dot(to, Vector3.Cross(Vector3.UnitY, heading)), Vector3.Dot(to, heading))) < FireCone) enemyInSight = true;
+        }
+        return enemyInSight;
     }
 
     private void Locate(IRideCourse course, Vector3 position)

@@ -18,6 +18,11 @@ public sealed class AutopilotPad : IInputSource
     public bool Fire { get; set; }
     public bool Nitro { get; set; }
 
+    private string? _press;
+
+    /// <summary>Presses and releases the on-screen button named <paramref name="button"/> at the interface's next look, as a finger would.</summary>
+    public void Press(string button) => _press = button;
+
     public void Read(InputSnapshot into, double clock)
     {
         into.GamepadAxes[(int)GamepadAxis.LeftX] = StickFor(Steer);
@@ -26,6 +31,11 @@ public sealed class AutopilotPad : IInputSource
         into.GamepadButtons[(int)GamepadButton.B] = Jump;
         into.GamepadButtons[(int)GamepadButton.X] = Fire;
         into.GamepadButtons[(int)GamepadButton.RightBumper] = Nitro;
+        if (_press is not null)
+        {
+            into.Clicks.Add(_press);
+            _press = null;
+        }
     }
 
     /// <summary>Lets go of everything.</summary>

@@ -51,6 +51,9 @@ public static class StoredKeys
     /// <summary>The version of the consent question that was answered.</summary>
     public static readonly StoredInt ConsentVersion = new("ConsentVersion", 1);
 
+    /// <summary>1 = a running level pauses when the window loses the focus; any other value means it plays on.</summary>
+    public static readonly StoredInt PauseOnFocusLoss = new("PauseOnFocusLoss", 1);
+
     /// <summary>
     /// 1 = that story level is unlocked. The key is also the level's scene name: "Levelw" + world +
     /// "l" + level, in plain decimal.

@@ -22,4 +22,5 @@ public static class ObjectNames
     public const string InvincibilityHitParticles = "InvincibilityHitParticles";
     public const string Autopilot = "Autopilot";
     public const string RideCourse = "RideCourse";
+    public const string ResetButton = "ResetButton";
 }

@@ -1,0 +1,74 @@
+namespace Throttlefire.Game;
+
+/// <summary>
+/// What the autopilot keeps in view along the road: the rings it must ride through and the burning
+/// zones it keeps clear of, each by its distance along the road and its offset to the road's right.
+/// Read once as a level comes alive (neither moves); rings drop out as they are passed.
+/// </summary>
+internal sealed class RideMarks
+{
+    internal readonly record struct Mark(float Along, float Side, float HalfWidth, PointRingLevel? Ring);
+
+    private readonly List<Mark> _rings = [];
+    private readonly List<Mark> _zones = [];
+
+    public void Read(GameHost host, IRideCourse course)
+    {
+        _rings.Clear();
+        _zones.Clear();
+        var rings = new List<PointRingLevel>();
+        host.FindObjectsOfType(rings);
+        foreach (var ring in rings) _rings.Add(MarkOf(course, ring.Transform.Position, 0f, ring));
+        var zones = new List<DamageZone>();
+        host.FindObjectsOfType(zones);
+        foreach (var zone in zones)
+        {
+            float half = zone.GetComponent<BoxCollider>() is { } box ? box.Size.X / 2f : 2.5f;
+            _zones.Add(MarkOf(course, zone.Transform.Position, half, null));
+        }
+        _rings.Sort(static (a, b) => a.Along.CompareTo(b.Along));
+        _zones.Sort(static (a, b) => a.Along.CompareTo(b.Along));
+    }
+
+    /// <summary>
+    /// The offset from the centre line to aim for at <paramref name="along"/>: the next ring not yet
+    /// passed within <paramref name="reach"/> metres, else the side away from a burning zone ahead, else 0.
+    /// </summary>
+    public float LineAt(float along, float reach, float halfRoad)
+    {
+        foreach (var ring in _rings)
+        {
+            if (ring.Along < along - 2f || ring.Ring is { passed: true } || ring.Ring is { GameObject.ActiveInHierarchy: false }) continue;
+            if (ring.Along - along < reach) return ring.Side;
+            break;
+        }
+        foreach (var zone in _zones)
+        {
+            if (zone.Along + 10f < along) continue;
+            if (zone.Along - along > reach) break;
+            float clear = zone.Side >= 0f ? zone.Side - zone.HalfWidth - 1.2f : zone.Side + zone.HalfWidth + 1.2f;
+            float away = zone.Side >= 0f ? MathF.Min(clear, -halfRoad / 2f) : MathF.Max(clear, halfRoad / 2f);
+            return away;
+        }
+        return 0f;
+    }
+
+    /// <summary>A ring not passed that lies more than <paramref name="behind"/> metres back: it was missed.</summary>
+    public bool MissedRing(float along, float behind)
+    {
+        foreach (var ring in _rings)
+        {
+            if (ring.Along > along - behind) break;
+            if (ring.Ring is { passed: false, GameObject.ActiveInHierarchy: true }) return true;
+        }
+        return false;
+    }
+
+    private static Mark MarkOf(IRideCourse course, Vector3 position, float halfWidth, PointRingLevel? ring)
+    {
+        float along = course.NearestDistance(position);
+        var at = course.Sample(along);
+        var right = SpeedPlan.Flat(Vector3.Cross(Vector3.UnitY, at.Tangent));
+        return new Mark(along, Vector3.Dot(position - at.Position, right), halfWidth, ring);
+    }
+}
