@@ -1,6 +1,7 @@
 using Throttlefire.Content.Levels;
 using Throttlefire.Content.Music;
 using Throttlefire.Content.Scenes;
+using Throttlefire.Content.Themes;
 using Throttlefire.Game;
 
 namespace Throttlefire.Content;
@@ -8,7 +9,8 @@ namespace Throttlefire.Content;
 /// <summary>Every scene the game can load, by name.</summary>
 public static class GameContent
 {
-    public const string DefaultScene = SceneNames.TestTrack;
+    /// <summary>The first scene of a run: the consent check, which goes on along the menus.</summary>
+    public const string DefaultScene = SceneNames.ConsentCheck;
 
     public static void RegisterScenes(SceneManager scenes)
     {
@@ -20,7 +22,12 @@ public static class GameContent
         scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
         scenes.Register(SceneNames.SplashScene, SplashScene.Build);
-        scenes.Register(SceneNames.MainMenu, MainMenuStandInScene.Build);
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        scenes.Register(SceneNames.GameMode, GameModeScene.Build);
+        scenes.Register(SceneNames.CharacterSelect, CharacterSelectScene.Build);
+        scenes.Register(SceneNames.WorldSelect, WorldSelectScene.Build);
+        scenes.Register(SceneNames.LevelSelectWorld(1), LevelSelectScene.For(1, WorldThemes.RedCanyon, "Red Canyon"));
+        scenes.Register(SceneNames.LevelSelectWorld(2), LevelSelectScene.For(2, WorldThemes.MoonBase, "Moon Base"));
         LevelCatalogue.Register(scenes);
     }
 

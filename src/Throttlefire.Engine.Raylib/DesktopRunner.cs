@@ -7,7 +7,7 @@ namespace Throttlefire.Engine.Raylib;
 
 /// <summary>
 /// Runs a <see cref="GameHost"/> in a native window: one host frame per window frame, drawn by the
-/// registered layers. F11 toggles fullscreen, F12 saves a screenshot into the data folder.
+/// registered layers. F12 saves a screenshot into the data folder.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -77,7 +77,6 @@ public sealed class DesktopRunner : IDisposable
         Open();
         while (!_closeRequested && !_host.QuitRequested && !RL.WindowShouldClose())
         {
-            if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
             foreach (var layer in _layers) layer.BeforeFrame(dt);
             _host.Frame(dt);
@@ -102,7 +101,7 @@ public sealed class DesktopRunner : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (see the lines above from the window library)");
         RL.SetWindowMinSize(640, 360);
         RL.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's menus
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         _opened = true;
         foreach (var layer in _layers) layer.Open();
     }
@@ -110,8 +109,6 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>Game time has reached <paramref name="seconds"/>; while the game is paused its time stands still, so real time decides.</summary>
     private bool Reached(double seconds) =>
         _host.Time.GameTimeD >= seconds || (_host.Time.TimeScale == 0f && _host.Time.RealTimeD >= seconds);
-
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     private void TakeScreenshots()
     {

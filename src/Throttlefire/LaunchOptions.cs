@@ -8,13 +8,14 @@ public sealed class LaunchOptions
 {
     public const string Usage = """
         Usage: Throttlefire [options]
-          --scene NAME          start in this scene (see the list printed for an unknown name)
+          --scene NAME          start in this scene instead of the consent check (see the list printed
+                                for an unknown name)
           --data-dir DIR        keep progress in DIR instead of $XDG_DATA_HOME/throttlefire
           --seed N              seed of the random source (default 0)
           --character N         ride as character N, as character select sets it: 1 the second rider,
                                 any other number the first (default 1)
-          --size WxH            window size, e.g. 1600x900 (default: the size last used, else 1280x720)
-          --fullscreen          start in fullscreen
+          --size WxH            window size for this run, e.g. 1600x900 (default: the settings file's)
+          --fullscreen          fullscreen for this run
           --touch               ride with the on-screen controls (touch or mouse) instead of the keyboard
           --headless            no window: run --seconds of game time as fast as possible
           --seconds S           game seconds to run, then quit (headless default 10; real seconds while paused)

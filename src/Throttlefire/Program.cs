@@ -59,9 +59,11 @@ if (options.LevelFile is not null && levelFile.Level is null)
 }
 
 ProcessValues.Reset();
-if (options.Touch) ControlSettings.Mode = ControlMode.touch;
-if (options.Character is { } character) SelectedCharacter.characterID = character;
 var host = new GameHost(seed: options.Seed);
+string settingsPath = SettingsFile.DefaultPath();
+host.Settings.Apply(SettingsFile.Load(settingsPath, host.Log.Warning));
+if (options.Touch || host.Settings.Current.TouchControls) ControlSettings.Mode = ControlMode.touch;
+if (options.Character is { } character) SelectedCharacter.characterID = character;
 GameContent.RegisterScenes(host.Scenes);
 host.Ads = HouseAds.CreateSdk(host);
 GameContent.PrepareInBackground();
@@ -84,14 +86,14 @@ if (!options.Headless && DesktopRunner.DisplayProblem() is { } noDisplay)
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 try
 {
-    return Run(host, options, scene, dataFolder);
+    return Run(host, options, scene, dataFolder, settingsPath);
 }
 finally
 {
     (host.Store as IDisposable)?.Dispose();
 }
 
-static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder)
+static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
     // The autopilot's pad plays beside the script and the devices, as a second pair of hands would.
@@ -121,7 +123,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     }
     else
     {
-        var (opened, written) = RunWindowed(host, options, played, dataFolder, report, sections);
+        var (opened, written) = RunWindowed(host, options, played, dataFolder, settingsPath, report, sections);
         if (!opened) return 1;
         outputsWritten = written;
     }
@@ -129,14 +131,14 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
 }
 
 /// <summary>Whether the window opened, and whether the screenshot and recording asked for were written.</summary>
-static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, IInputSource? played, string dataFolder, RunReport report, List<IReportSection> sections)
+static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, IInputSource? played, string dataFolder, string settingsPath, RunReport report, List<IReportSection> sections)
 {
-    var windowSize = WindowSizeMemory.Open(host.Log.Warning);
+    var settings = host.Settings.Current;
     var desktop = new DesktopOptions
     {
-        Width = options.SizeGiven ? options.Width : windowSize.Loaded.Width,
-        Height = options.SizeGiven ? options.Height : windowSize.Loaded.Height,
-        Fullscreen = options.Fullscreen,
+        Width = options.SizeGiven ? options.Width : settings.Width,
+        Height = options.SizeGiven ? options.Height : settings.Height,
+        Fullscreen = options.Fullscreen || settings.Fullscreen,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAt = options.ScreenshotAt,
         Seconds = options.Seconds ?? 0f,
@@ -153,7 +155,7 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     runner.AddLayer(new RaylibInterface(host));
     runner.AddLayer(new FrameRateOverlay(world.Stats));
     runner.AddLayer(new PhysicsOverlayKey(host));
-    runner.AddLayer(windowSize);
+    runner.AddLayer(new SettingsWindow(host, settingsPath, host.Log.Warning));
     runner.AddLayer(new RaylibAudio(host));
     var recorder = options.RecordPath is null ? null : new InputRecorder { ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize };
     host.GetSystem<InputSystem>().Recorder = recorder;

@@ -12,13 +12,17 @@ namespace Throttlefire.Content.Hud;
 /// </summary>
 public static class TouchControls
 {
-    public const Key JumpKey = Key.E;
     public const GamepadButton JumpPadButton = GamepadButton.B;
-    public const Key ShootKey = Key.F;
-    public const Key ShootKeyAlternative = Key.LeftControl;
     public const GamepadButton ShootPadButton = GamepadButton.X;
 
-    public const string KeyboardHints = "W/S  throttle & reverse    A/D  steer    Space  brake    Shift  nitro    E  jump    F  fire";
+    /// <summary>The line of key hints of keyboard play, with the keys as the player has bound them.</summary>
+    public static string KeyboardHints(KeyBindings keys) =>
+        $"{First(keys, KeyBindings.Throttle)}/{First(keys, KeyBindings.Reverse)}  throttle & reverse    " +
+        $"{First(keys, KeyBindings.SteerLeft)}/{First(keys, KeyBindings.SteerRight)}  steer    " +
+        $"{First(keys, KeyBindings.HandBrake)}  brake    {First(keys, KeyBindings.Nitro)}  nitro    " +
+        $"{First(keys, KeyBindings.Jump)}  jump    {First(keys, KeyBindings.Fire)}  fire";
+
+    private static string First(KeyBindings keys, string action) => KeyBindings.Caption(keys.Get(action, 0));
 
     private const float SteerSize = 180f;
     private const float SteerHeight = 150f;
@@ -35,8 +39,10 @@ public static class TouchControls
     private static readonly Color JumpYellow = new(1f, 0.86f, 0.30f);
     private static readonly Color ShootOrange = new(1f, 0.60f, 0.25f);
 
-    public static GameObject Add(Transform canvas, bool touch)
+    /// <summary>The controls under <paramref name="canvas"/>; keyboard play labels them with <paramref name="keys"/> (the defaults when not given).</summary>
+    public static GameObject Add(Transform canvas, bool touch, KeyBindings? keys = null)
     {
+        keys ??= KeyBindings.Default;
         var control = GameObject.CreateChild(ObjectNames.Control, canvas, Vector3.Zero);
         control.Add(new UiRect().Stretch());
         var t = control.Transform;
@@ -53,12 +59,12 @@ public static class TouchControls
         }
         else
         {
-            AddShoot(t, new(-355f, 120f), "FIRE  [F]");
-            AddJump(t, new(-150f, 130f), "JUMP  [E]");
+            AddShoot(t, new(-355f, 120f), $"FIRE  [{First(keys, KeyBindings.Fire)}]");
+            AddJump(t, new(-150f, 130f), $"JUMP  [{First(keys, KeyBindings.Jump)}]");
             var upperLeft = new Vector2(0f, 1f);
             var hints = Element(t, "Key hints", upperLeft, new(28f, -24f), new(1100f, 30f));
             hints.GetComponent<UiRect>()!.Pivot = upperLeft;
-            Text(hints, KeyboardHints, 22f, UiTheme.Standard.Caption.WithAlpha(0.85f), bold: false, TextAlignment.MiddleLeft);
+            Text(hints, KeyboardHints(keys), 22f, UiTheme.Standard.Caption.WithAlpha(0.85f), bold: false, TextAlignment.MiddleLeft);
         }
         return control;
     }
@@ -66,14 +72,13 @@ public static class TouchControls
     private static void AddJump(Transform parent, Vector2 position, string caption)
     {
         var jump = AddButton<JumpButton>(parent, "Jump", LowerRight, position, 140f, TouchArt.Jump, JumpYellow, caption);
-        jump.Add(new Hotkey { Key = JumpKey, GamepadButton = JumpPadButton });
+        jump.Add(new Hotkey { Action = KeyBindings.Jump, GamepadButton = JumpPadButton });
     }
 
     private static void AddShoot(Transform parent, Vector2 position, string caption)
     {
         var shoot = AddButton<ShootButton>(parent, "Shoot", LowerRight, position, 130f, TouchArt.Shoot, ShootOrange, caption);
-        shoot.Add(new Hotkey { Key = ShootKey, GamepadButton = ShootPadButton });
-        shoot.Add(new Hotkey { Key = ShootKeyAlternative });
+        shoot.Add(new Hotkey { Action = KeyBindings.Fire, GamepadButton = ShootPadButton });
     }
 
     /// <summary>A round control: the disc takes the pointers (and shows presses through its button tint), the icon and caption only show.</summary>

@@ -1,3 +1,4 @@
+using Throttlefire.Content.Menus;
 using Throttlefire.Content.Music;
 using Throttlefire.Content.Templates;
 using Throttlefire.Game;
@@ -34,7 +35,8 @@ public static class LevelPlay
         var energy = controller.Add(new EnergyManager { maxEnergy = layout.manager.maxEnergy, invincibilityTime = layout.manager.invincibilityTime });
         var manager = new GameManagerStandardLevel();
 
-        var pausePanel = LevelScreens.PausePanel(manager);
+        var settings = SettingsPanel.AddOverlay(host);
+        var pausePanel = LevelScreens.PausePanel(manager, settings.Open);
         var exitPanel = LevelScreens.ExitPanel(manager);
         var hud = LevelHudTemplate.Create(run, manager, pausePanel, exitPanel);
         var gameOver = LevelScreens.GameOver(manager);

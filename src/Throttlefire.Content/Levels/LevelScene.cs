@@ -5,7 +5,7 @@ public static class LevelScene
 {
     public static void Build(GameHost host, LevelReadResult result)
     {
-        if (result.Level is { } level) LevelBuilder.Build(host, level, RunSettings.ForThisRun(LevelThemes.WorldTheme(level.Layout.theme)));
+        if (result.Level is { } level) LevelBuilder.Build(host, level, RunSettings.ForThisRun(host, LevelThemes.WorldTheme(level.Layout.theme)));
         else LevelRefusedScene.Build(host, result.Error!);
     }
 }

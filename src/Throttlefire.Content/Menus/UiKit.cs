@@ -56,11 +56,11 @@ public static class UiKit
     /// (and <paramref name="padButton"/>) press it from the keyboard and pad.
     /// </summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot,
-        Action onClick, Key hotkey = Key.None, GamepadButton? padButton = null)
+        Action? onClick, Key hotkey = Key.None, GamepadButton? padButton = null)
     {
         var box = Box(parent, name, anchor, position, size, Theme.Button, Theme.CornerRadius, pivot);
         var button = box.Add(new Button());
-        button.OnClick.AddListener(onClick);
+        if (onClick is not null) button.OnClick.AddListener(onClick);
         if (hotkey != Key.None || padButton is not null) box.Add(new Hotkey { Key = hotkey, GamepadButton = padButton });
         var label = Element(box.Transform, "Caption").Stretch().GameObject;
         label.Add(new Label { Text = caption, FontSize = Theme.ButtonFontSize, Bold = true, Alignment = TextAlignment.MiddleCenter, Color = Theme.Text });

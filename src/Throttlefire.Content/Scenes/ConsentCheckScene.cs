@@ -1,7 +1,5 @@
-using Throttlefire.Content.Themes;
+using Throttlefire.Content.Menus;
 using Throttlefire.Game;
-using static Throttlefire.Content.Menus.UiKit;
-using static Throttlefire.Content.Scenes.ScreenParts;
 
 namespace Throttlefire.Content.Scenes;
 
@@ -13,6 +11,7 @@ public static class ConsentCheckScene
 {
     public const string Question = "May Throttlefire show you personalised ads?";
 
+    /// <summary>In three lines: labels do not wrap.</summary>
     public const string Explanation =
         "Throttlefire is free: between runs it shows an ad.\n" +
         "With your yes, the ads may be picked for you; with a no, they are not.\n" +
@@ -20,21 +19,17 @@ public static class ConsentCheckScene
 
     public static void Build(GameHost host)
     {
-        var screen = Screen(host, "ConsentCanvas");
+        ScreenParts.Camera(host);
+        var screen = MenuScreen.Open(host, "ConsentCanvas", "");
+        screen.Canvas.Add(new Image { Texture = ScreenParts.Backdrop, RaycastTarget = false });
+        var popUp = screen.Modal("ConsentPopUp", new Vector2(1300f, 760f), Question);
+        var consent = popUp.Root.Add(new Consent { consentPanel = popUp.Root });
+        screen.Text("Explanation", Explanation, 34f, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(1120f, 160f), parent: popUp.Panel, bold: false);
 
-        var popUp = Element(screen.Transform, "ConsentPopUp").Stretch().GameObject;
-        popUp.SetActive(false);
-        var consent = popUp.Add(new Consent());
-        var panel = Box(popUp.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300f, 760f), Card, 28f, new Vector2(0.5f, 0.5f));
-        consent.consentPanel = panel;
+        popUp.Scope.First = screen.Button("Yes", consent.YESagreeButtonClicked, new Vector2(0.5f, 0.5f), new Vector2(-220f, -70f), new Vector2(360f, 110f), popUp.Panel);
+        screen.Button("No", consent.NObuttonClicked, new Vector2(0.5f, 0.5f), new Vector2(220f, -70f), new Vector2(360f, 110f), popUp.Panel);
 
-        Text(Element(panel.Transform, "Question", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1200f, 80f)), Question, 54f, Accent);
-        Text(Element(panel.Transform, "Explanation", new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(1200f, 170f)), Explanation, 34f, Color.White, bold: false);
-
-        TextButton(panel.Transform, "Yes", "Yes", new Vector2(0.5f, 0.5f), new Vector2(-220f, -90f), new Vector2(360f, 110f), Color.FromBytes(40, 150, 80), consent.YESagreeButtonClicked, 48f, Key.Y, GamepadButton.A);
-        TextButton(panel.Transform, "No", "No", new Vector2(0.5f, 0.5f), new Vector2(220f, -90f), new Vector2(360f, 110f), Quiet, consent.NObuttonClicked, 48f, Key.N, GamepadButton.B);
-
-        Text(Element(panel.Transform, "LinksTitle", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 40f)), "Privacy pages", 28f, UiTheme.Standard.Caption, bold: false);
+        screen.Text("LinksTitle", "Privacy pages", 28f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 40f), parent: popUp.Panel, bold: false);
         var links = new (string Name, string Caption, Action Open)[]
         {
             ("AdPartnerPrivacy", "Ad network", consent.OpenPrivacyPolicyPartner1),
@@ -42,10 +37,10 @@ public static class ConsentCheckScene
             ("PrivacyPolicy", "Our privacy policy", consent.OpenPrivacyPolicy),
         };
         for (int i = 0; i < links.Length; i++)
-            TextButton(panel.Transform, links[i].Name, links[i].Caption, new Vector2(0.5f, 0f), new Vector2((i - 1) * 400f, 80f), new Vector2(370f, 70f), Quiet, links[i].Open, 30f);
+            screen.Button(links[i].Caption, links[i].Open, new Vector2(0.5f, 0f), new Vector2((i - 1) * 400f, 80f), new Vector2(370f, 70f), popUp.Panel, links[i].Name);
 
         var check = new GameObject("ConsentCheck");
-        check.Add(new ConsentCheckLoadScene { consent = consent, consentPopUp = popUp });
+        check.Add(new ConsentCheckLoadScene { consent = consent, consentPopUp = popUp.Root });
         host.Spawn(check);
     }
 }

@@ -17,7 +17,7 @@ public static class TestTrackControls
         hud.Add(new Canvas { Match = 0f });
         // Above the steering pad in touch play; in keyboard play the corner is free.
         Dashboard.Add(hud.Transform, bike, touch ? TouchControls.SteeringTop : 0f);
-        TouchControls.Add(hud.Transform, touch);
+        TouchControls.Add(hud.Transform, touch, host.GetSystem<InputSystem>().Bindings);
         host.Spawn(hud);
         return hud;
     }

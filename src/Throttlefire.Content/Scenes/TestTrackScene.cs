@@ -64,7 +64,7 @@ public static class TestTrackScene
 
     /// <summary>The track with the motorbike's wheels on the ground at <paramref name="start"/>, heading <paramref name="headingDegrees"/>.</summary>
     public static void Build(GameHost host, Vector3 start, float headingDegrees) =>
-        Build(host, RunSettings.ForThisRun(WorldThemes.PracticeField), start, headingDegrees);
+        Build(host, RunSettings.ForThisRun(host, WorldThemes.PracticeField), start, headingDegrees);
 
     public static void Build(GameHost host, RunSettings run, Vector3 start, float headingDegrees)
     {
@@ -87,7 +87,7 @@ public static class TestTrackScene
 
         var rig = SceneRig.Add(host, run.Theme, new CameraLens(60f, 0.2f, 600f), bike.Transform.LocalPosition + new Vector3(0f, 2.4f, -6.5f));
         var chase = AddChaseCamera(rig.Camera, bike);
-        host.Spawn(ViewButton(chase));
+        host.Spawn(ViewButton(chase, host.GetSystem<InputSystem>().Bindings));
         host.Spawn(SkidmarkTemplate.Create());
         TestTrackControls.Add(host, bike, run.IsTouch);
     }
@@ -103,13 +103,14 @@ public static class TestTrackScene
         return chase;
     }
 
-    /// <summary>A small button at the top right that steps through the camera views (C, or gamepad Y).</summary>
-    private static GameObject ViewButton(BikeCamera chase)
+    /// <summary>A small button at the top right that steps through the camera views (its bound key, or gamepad Y).</summary>
+    private static GameObject ViewButton(BikeCamera chase, KeyBindings keys)
     {
         var canvas = new GameObject("ViewCanvas");
         canvas.Add(new Canvas { SortOrder = 20 });
-        UiKit.Button(canvas.Transform, "ViewButton", "VIEW  [C]", Vector2.One, new Vector2(-28f, -28f), new Vector2(150f, 64f), Vector2.One,
-            chase.CameraSwitch, Key.C, GamepadButton.Y);
+        var button = UiKit.Button(canvas.Transform, "ViewButton", $"VIEW  [{keys.Captions(KeyBindings.Camera)}]", Vector2.One, new Vector2(-28f, -28f), new Vector2(150f, 64f), Vector2.One,
+            chase.CameraSwitch, padButton: GamepadButton.Y);
+        button.GetComponent<Hotkey>()!.Action = KeyBindings.Camera;
         return canvas;
     }
 

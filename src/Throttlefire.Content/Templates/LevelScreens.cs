@@ -1,3 +1,4 @@
+using Throttlefire.Content.Menus;
 using Throttlefire.Content.Hud;
 using Throttlefire.Content.Themes;
 using Throttlefire.Game;
@@ -16,6 +17,7 @@ public sealed record EndScreen(GameObject Canvas, Label Points);
 public static class LevelScreens
 {
     public const string ResumeCaption = "RESUME";
+    public const string SettingsCaption = "SETTINGS";
     public const string LeaveCaption = "LEAVE";
     public const string StayCaption = "STAY";
     public const string NextCaption = "NEXT";
@@ -36,17 +38,21 @@ public static class LevelScreens
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 ButtonSize = new(300f, 84f);
 
-    public static GameObject PausePanel(GameManagerStandardLevel manager)
+    /// <summary>The pause panel: resume, the way out, and the settings (<paramref name="openSettings"/> shows them over the level).</summary>
+    public static GameObject PausePanel(GameManagerStandardLevel manager, Action openSettings)
     {
         var (panel, card) = DimmedCard("PausePanel", "PAUSED", "Esc resumes the ride.");
-        Row(card, ("Resume", ResumeCaption, () => manager.ResumeGame(panel), Key.Enter), ("Menu", MenuCaption, manager.OnClickMenu_PauseOrExitToMenu, Key.None));
+        var buttons = Row(card, ("Resume", ResumeCaption, () => manager.ResumeGame(panel)), ("Menu", MenuCaption, manager.OnClickMenu_PauseOrExitToMenu));
+        Button(card, "Settings", SettingsCaption, Bottom, new Vector2(0f, 148f), new Vector2(300f, 58f), Bottom, openSettings);
+        Navigate(panel, buttons[0]);
         return panel;
     }
 
     public static GameObject ExitPanel(GameManagerStandardLevel manager)
     {
         var (panel, card) = DimmedCard("ExitToMenuPanel", "LEAVE THE LEVEL?", "The points of this run are lost.");
-        Row(card, ("Stay", StayCaption, () => manager.ResumeGame(panel), Key.Enter), ("Leave", LeaveCaption, manager.OnClickMenu_PauseOrExitToMenu, Key.None));
+        var buttons = Row(card, ("Stay", StayCaption, () => manager.ResumeGame(panel)), ("Leave", LeaveCaption, manager.OnClickMenu_PauseOrExitToMenu));
+        Navigate(panel, buttons[0]);
         return panel;
     }
 
@@ -128,23 +134,31 @@ public static class LevelScreens
         return (panel, card.Transform);
     }
 
-    private static void Row(Transform card, params (string Name, string Caption, Action OnClick, Key Hotkey)[] buttons)
+    /// <summary>
+    /// Arrows or the d-pad move between the panel's buttons and Enter or pad A presses the focused one
+    /// (the first when it opens); the panel has no back of its own, so Esc and pad Start stay the pause key's.
+    /// </summary>
+    private static void Navigate(GameObject panel, Button first) => MenuScreen.Navigate(panel).First = first;
+
+    private static Button[] Row(Transform card, params (string Name, string Caption, Action OnClick)[] buttons)
     {
         var entries = new (string, string, Action, Key)[buttons.Length];
-        for (int i = 0; i < buttons.Length; i++) entries[i] = (buttons[i].Name, buttons[i].Caption, buttons[i].OnClick, buttons[i].Hotkey);
-        ButtonRow(card, new Vector2(0f, 50f), entries);
+        for (int i = 0; i < buttons.Length; i++) entries[i] = (buttons[i].Name, buttons[i].Caption, buttons[i].OnClick, Key.None);
+        return ButtonRow(card, new Vector2(0f, 50f), entries);
     }
 
     /// <summary>Buttons side by side, centred along the bottom of <paramref name="parent"/>.</summary>
-    private static void ButtonRow(Transform parent, Vector2 fromBottom, params (string Name, string Caption, Action OnClick, Key Hotkey)[] buttons)
+    private static Button[] ButtonRow(Transform parent, Vector2 fromBottom, params (string Name, string Caption, Action OnClick, Key Hotkey)[] buttons)
     {
         float gap = 36f;
         float width = buttons.Length * ButtonSize.X + (buttons.Length - 1) * gap;
+        var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             var at = fromBottom + new Vector2(-width / 2f + ButtonSize.X / 2f + i * (ButtonSize.X + gap), 0f);
-            Button(parent, buttons[i].Name, buttons[i].Caption, Bottom, at, ButtonSize, Bottom, buttons[i].OnClick, buttons[i].Hotkey);
+            made[i] = Button(parent, buttons[i].Name, buttons[i].Caption, Bottom, at, ButtonSize, Bottom, buttons[i].OnClick, buttons[i].Hotkey);
         }
+        return made;
     }
 
     /// <summary>A full-screen canvas, filled with <paramref name="backdrop"/> (clear for none) so it takes the pointers over the level.</summary>

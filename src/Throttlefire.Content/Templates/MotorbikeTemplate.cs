@@ -44,8 +44,31 @@ public static class MotorbikeTemplate
     public static GameObject ForRun(RunSettings run) => ForCharacter(run.Character, run.Mode);
 
     /// <summary>The motorbike of the chosen character: 1 is the second rider on the teal one, anything else the first on the red one.</summary>
-    public static GameObject ForCharacter(int characterId, ControlMode mode = ControlSettings.DesktopDefault) =>
-        characterId == 1 ? Create(MotorbikePalette.Teal, RiderLook.Second, mode) : Create(MotorbikePalette.Red, RiderLook.First, mode);
+    public static GameObject ForCharacter(int characterId, ControlMode mode = ControlSettings.DesktopDefault)
+    {
+        var (palette, rider) = Looks(characterId);
+        return Create(palette, rider, mode);
+    }
+
+    /// <summary>
+    /// The chosen character's motorbike and rider to look at, not to ride: the model and the rider's
+    /// pose without body, colliders, controls or sounds, standing on the ground at its root.
+    /// </summary>
+    public static GameObject Showpiece(int characterId)
+    {
+        var (palette, rider) = Looks(characterId);
+        var root = new GameObject("Showpiece " + rider.Name);
+        var stand = Child(root, "Stand", new Vector3(0f, RootHeight, 0f)).GameObject;
+        var paint = new Material("Motorbike paint") { FlatShading = true };
+        var lamps = new Material("Motorbike lamps") { Emission = new Color(1f, 0.9f, 0.75f) };
+        var visual = BuildVisual(stand, palette, paint, lamps, out _, out var handlebar, out _);
+        RiderTemplates.Mount(stand, visual, handlebar, rider);
+        return root;
+    }
+
+    /// <summary>1 is the second rider on the teal motorbike, anything else the first on the red one.</summary>
+    private static (MotorbikePalette Palette, RiderLook Rider) Looks(int characterId) =>
+        characterId == 1 ? (MotorbikePalette.Teal, RiderLook.Second) : (MotorbikePalette.Red, RiderLook.First);
 
     public static GameObject Create(MotorbikePalette palette, RiderLook rider, ControlMode mode)
     {

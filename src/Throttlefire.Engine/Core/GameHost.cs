@@ -29,6 +29,7 @@ public sealed partial class GameHost
         Random = new RandomSource(seed);
         Store = store ?? new MemoryKeyValueStore();
         Platform = platform ?? new NullPlatformServices();
+        Settings = new SettingsService(this);
     }
 
     public Time Time { get; }
@@ -38,6 +39,9 @@ public sealed partial class GameHost
     public Log Log { get; } = new();
     public IKeyValueStore Store { get; set; }
     public IPlatformServices Platform { get; set; }
+
+    /// <summary>The player's settings in force (volumes, window, controls, keys).</summary>
+    public SettingsService Settings { get; }
 
     /// <summary>The interstitial ad network; by default one where nothing ever loads.</summary>
     public IAdSdk Ads { get; set; } = new NoAdSdk();

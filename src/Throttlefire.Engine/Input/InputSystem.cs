@@ -53,6 +53,9 @@ public sealed class InputSystem : EngineSystem
     /// </summary>
     public GameObject? CapturedBy { get; private set; }
 
+    /// <summary>The keyboard keys of the controls (the player may rebind them); the axes, the named button and hotkeys read them.</summary>
+    public KeyBindings Bindings { get; set; } = KeyBindings.Default;
+
     /// <summary>Takes all input away from the game for <paramref name="root"/>, at once.</summary>
     public void Capture(GameObject root)
     {
@@ -78,6 +81,8 @@ public sealed class InputSystem : EngineSystem
     internal bool DeviceKey(Key key) => _current[key];
 
     internal bool DeviceGamepadButton(GamepadButton button) => _current.GamepadButtons[(int)button];
+
+    internal bool DeviceAction(string action) => Bindings.IsHeld(action, _current);
 
     /// <summary>
     /// The on-screen buttons a script has pressed since the interface last looked (a click read
@@ -164,6 +169,9 @@ public sealed class InputSystem : EngineSystem
 
     public bool GetButtonUp(string name) => IsButton(name) && !JumpHeld(Seen) && JumpHeld(SeenBefore);
 
+    /// <summary>Whether a key bound to the action (<see cref="KeyBindings"/>) is held.</summary>
+    public bool GetAction(string action) => Bindings.IsHeld(action, Seen);
+
     // ---- raw keys and gamepad ----
 
     public bool GetKey(Key key) => Seen[key];
@@ -209,7 +217,7 @@ public sealed class InputSystem : EngineSystem
         return false;
     }
 
-    private static bool JumpHeld(InputSnapshot s) => s.JumpOverride || s[Key.Space] || s.GamepadButtons[(int)GamepadButton.A];
+    private bool JumpHeld(InputSnapshot s) => s.JumpOverride || Bindings.IsHeld(KeyBindings.HandBrake, s) || s.GamepadButtons[(int)GamepadButton.A];
 
     private float Override(string name) => name == Horizontal ? Seen.HorizontalOverride : Seen.VerticalOverride;
 
@@ -219,13 +227,13 @@ public sealed class InputSystem : EngineSystem
         bool negative, positive;
         if (name == Horizontal)
         {
-            negative = s[Key.Left] || s[Key.A] || s.GamepadButtons[(int)GamepadButton.DPadLeft];
-            positive = s[Key.Right] || s[Key.D] || s.GamepadButtons[(int)GamepadButton.DPadRight];
+            negative = Bindings.IsHeld(KeyBindings.SteerLeft, s) || s.GamepadButtons[(int)GamepadButton.DPadLeft];
+            positive = Bindings.IsHeld(KeyBindings.SteerRight, s) || s.GamepadButtons[(int)GamepadButton.DPadRight];
         }
         else
         {
-            negative = s[Key.Down] || s[Key.S] || s.GamepadButtons[(int)GamepadButton.DPadDown];
-            positive = s[Key.Up] || s[Key.W] || s.GamepadButtons[(int)GamepadButton.DPadUp];
+            negative = Bindings.IsHeld(KeyBindings.Reverse, s) || s.GamepadButtons[(int)GamepadButton.DPadDown];
+            positive = Bindings.IsHeld(KeyBindings.Throttle, s) || s.GamepadButtons[(int)GamepadButton.DPadUp];
         }
         return (positive ? 1f : 0f) - (negative ? 1f : 0f);
     }

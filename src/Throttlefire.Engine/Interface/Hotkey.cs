@@ -10,6 +10,9 @@ public sealed class Hotkey : Component
     public Key Key { get; set; } = Key.None;
     public GamepadButton? GamepadButton { get; set; }
 
+    /// <summary>A control of <see cref="KeyBindings"/> whose keys work the element too, as the player has bound them.</summary>
+    public string? Action { get; set; }
+
     /// <summary>Held down at the interface's last look.</summary>
     public bool IsHeld { get; internal set; }
 
@@ -18,5 +21,6 @@ public sealed class Hotkey : Component
     protected internal override void OnDisable() => Host.GetSystem<InterfaceSystem>().Remove(this);
 
     internal bool ReadHeld(InputSystem input) =>
-        (Key != Key.None && input.DeviceKey(Key)) || (GamepadButton is { } b && input.DeviceGamepadButton(b));
+        (Key != Key.None && input.DeviceKey(Key)) || (Action is not null && input.DeviceAction(Action))
+        || (GamepadButton is { } b && input.DeviceGamepadButton(b));
 }

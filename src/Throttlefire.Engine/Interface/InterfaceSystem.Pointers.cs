@@ -79,7 +79,12 @@ public sealed partial class InterfaceSystem
         for (int i = 0; i < _hotkeys.Count; i++)
         {
             var hotkey = _hotkeys[i];
-            if (!IsWorkable(hotkey.GameObject)) continue;
+            if (!IsReachable(hotkey.GameObject))
+            {
+                // Behind a panel that just opened, a held hotkey lets go as a finger sliding off would.
+                if (hotkey.IsHeld && _captor is null) LetGo(hotkey);
+                continue;
+            }
             bool held = hotkey.ReadHeld(input);
             if (held == hotkey.IsHeld) continue;
             if (held)
@@ -124,14 +129,17 @@ public sealed partial class InterfaceSystem
             }
         }
         foreach (var hotkey in _hotkeys)
-        {
-            if (!hotkey.IsHeld || IsUnder(hotkey.GameObject, captor)) continue;
-            hotkey.IsHeld = false;
-            var target = hotkey.GameObject;
-            var at = CenterOf(target);
-            Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
-            Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
-        }
+            if (hotkey.IsHeld && !IsUnder(hotkey.GameObject, captor)) LetGo(hotkey);
+    }
+
+    /// <summary>A held hotkey lets go without a click: exit before up.</summary>
+    private void LetGo(Hotkey hotkey)
+    {
+        hotkey.IsHeld = false;
+        var target = hotkey.GameObject;
+        var at = CenterOf(target);
+        Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+        Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
     }
 
     private Vector2 CenterOf(GameObject obj)

@@ -14,6 +14,8 @@ public sealed partial class InterfaceSystem : EngineSystem
     private readonly List<Canvas> _roots = [];
     private readonly List<UiNode> _nodes = new(256);
     private readonly List<Hotkey> _hotkeys = [];
+    private readonly List<FocusScope> _scopes = [];
+    private long _scopeClosedAtFrame = -1;
     private readonly List<PointerTrack> _tracks = [];
     private readonly List<List<Component>> _scratch = [];
     private int _scratchDepth;
@@ -192,7 +194,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             var n = _nodes[i];
-            if (n.Visible && n.Raycast && n.Contains(screen) && IsWorkable(n.Rect.GameObject)) return n.Rect.GameObject;
+            if (n.Visible && n.Raycast && n.Contains(screen) && IsReachable(n.Rect.GameObject)) return n.Rect.GameObject;
         }
         return null;
     }
@@ -207,7 +209,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         {
             if (!n.Visible) continue;
             var obj = n.Rect.GameObject;
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsWorkable(obj)) results.Add(button);
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsReachable(obj)) results.Add(button);
         }
     }
 
@@ -228,12 +230,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         {
             if (!string.Equals(button.Name, text, StringComparison.OrdinalIgnoreCase)
                 && !string.Equals(CaptionOf(button), text, StringComparison.OrdinalIgnoreCase)) continue;
-            var target = button.GameObject;
-            var at = CenterOf(target);
-            Deliver(target, PointerPhase.Enter, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
-            Deliver(target, PointerPhase.Down, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
-            Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
-            Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+            Press(button.GameObject);
             return true;
         }
         var visible = string.Join(", ", buttons.Select(static b => CaptionOf(b) is { Length: > 0 } caption ? $"{b.Name} (\"{caption}\")" : b.Name));
@@ -241,10 +238,87 @@ public sealed partial class InterfaceSystem : EngineSystem
         return false;
     }
 
+    /// <summary>
+    /// The elements keys and the pad can move between now, from the last layout: buttons and sliders
+    /// that are on screen, switched on, interactable and workable, in drawing order.
+    /// </summary>
+    public void FindFocusable(List<Component> results)
+    {
+        foreach (var n in _nodes)
+        {
+            if (!n.Visible) continue;
+            var obj = n.Rect.GameObject;
+            if (!IsReachable(obj)) continue;
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button) results.Add(button);
+            else if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true } slider) results.Add(slider);
+        }
+    }
+
+    /// <summary>The centre of an element on screen, in pixels from the top left, from the last layout; false when it was not laid out.</summary>
+    public bool TryGetScreenCenter(GameObject obj, out Vector2 center)
+    {
+        foreach (var n in _nodes)
+        {
+            if (n.Rect.GameObject != obj) continue;
+            center = n.Center;
+            return n.Visible;
+        }
+        center = default;
+        return false;
+    }
+
+    /// <summary>Presses and releases an element at once, as a finger tapping it would.</summary>
+    public void Press(GameObject target)
+    {
+        var at = CenterOf(target);
+        Deliver(target, PointerPhase.Enter, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
+        Deliver(target, PointerPhase.Down, new PointerEvent(PointerEvent.HotkeyId, at, true, target));
+        Deliver(target, PointerPhase.Up, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+        Deliver(target, PointerPhase.Exit, new PointerEvent(PointerEvent.HotkeyId, at, false, target));
+    }
+
+    /// <summary>The modal panel on top, whose elements alone keys and the pad may reach; null when none is open.</summary>
+    public FocusScope? TopScope
+    {
+        get
+        {
+            for (int i = _scopes.Count - 1; i >= 0; i--)
+                if (_scopes[i].IsActiveAndEnabled) return _scopes[i];
+            return null;
+        }
+    }
+
+    internal void Add(FocusScope scope)
+    {
+        _scopes.Remove(scope);
+        _scopes.Add(scope);
+    }
+
+    internal void Remove(FocusScope scope)
+    {
+        if (_scopes.Remove(scope)) _scopeClosedAtFrame = Host.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// A modal panel is open, or one closed during this frame: whatever else reads the keys (a level's
+    /// pause key) leaves them alone, so the Esc that closed the panel is not also theirs.
+    /// </summary>
+    public bool ModalThisFrame => TopScope is not null || _scopeClosedAtFrame == Host.Time.FrameCount;
+
     /// <summary>While something has captured input, only the elements under it can be worked.</summary>
     private bool IsWorkable(GameObject obj) => _captor is null || IsUnder(obj, _captor);
 
-    private static bool IsUnder(GameObject obj, GameObject root)
+    /// <summary>
+    /// What a pointer, a scripted click or the focus can reach: what is workable and, while a modal
+    /// panel is open (and nothing has captured input), under that panel.
+    /// </summary>
+    private bool IsReachable(GameObject obj)
+    {
+        if (!IsWorkable(obj)) return false;
+        return _captor is not null || TopScope is not { } scope || IsUnder(obj, scope.GameObject);
+    }
+
+    internal static bool IsUnder(GameObject obj, GameObject root)
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
             if (t.GameObject == root) return true;

@@ -21,6 +21,8 @@ public sealed class PauseKeys : Component
     protected override void Update()
     {
         if (gameManager is null || pausePanel is null) return;
+        // A panel opened over the pause panel (the settings) takes Esc for itself.
+        if (Host.GetSystem<InterfaceSystem>().ModalThisFrame) return;
         bool toggle = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start);
         if (toggle && gameManager.IsPaused) gameManager.ResumeGame(gameManager.OpenPanel ?? pausePanel);
         else if (toggle || (pauseWhenFocusLost && input.FocusLost)) gameManager.PauseGame(pausePanel);

@@ -62,7 +62,7 @@ public sealed partial class BikeControl
                 accel = input.GetAxis(InputNames.Vertical);
                 brake = input.GetButton(InputNames.Jump);
                 // A gamepad has no Shift keys: its right bumper lights the nitro as they do (B is the jump button).
-                shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetGamepadButton(GamepadButton.RightBumper);
+                shift = input.GetAction(KeyBindings.Nitro) || input.GetGamepadButton(GamepadButton.RightBumper);
                 break;
         }
     }

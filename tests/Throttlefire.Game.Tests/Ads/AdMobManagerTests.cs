@@ -89,9 +89,9 @@ public class AdMobManagerTests : ProcessValuesTest
         host.Step();
 
         Assert.Null(AdMobManager.Find(host));
-        Assert.True(host.GetSystem<InterfaceSystem>().Click(Throttlefire.Content.Scenes.MainMenuStandInScene.ShowAdCaption));
-        host.Step(10);
-        Assert.Equal(SceneNames.MainMenu, host.Scenes.CurrentName);
+        Assert.True(host.GetSystem<InterfaceSystem>().Click("Play"));
+        host.RunFor(1.1f);
+        Assert.Equal(SceneNames.CharacterSelect, host.Scenes.CurrentName);
         Assert.Empty(((FakeAdSdk)host.Ads).Interstitials);
         Assert.Equal(0, host.Log.ErrorCount + host.ExceptionsCaught);
     }

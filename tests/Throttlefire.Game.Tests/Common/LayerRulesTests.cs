@@ -27,19 +27,12 @@ public class LayerRulesTests
     public void Only_the_run_settings_read_the_run_wide_choices()
     {
         string[] runWide = ["ControlSettings.Mode", "ControlSettings.IsTouch", "SelectedCharacter.characterID"];
-        var folder = Path.Combine(RepositoryRoot(), "src", "Throttlefire.Content");
+        var folder = Path.Combine(Repository.Root(), "src", "Throttlefire.Content");
         var readers = Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
             .Where(f => Path.GetFileName(f) != "RunSettings.cs")
             .Where(f => runWide.Any(File.ReadAllText(f).Contains))
             .Select(Path.GetFileName);
         Assert.Empty(readers);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Throttlefire.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("The repository root (Throttlefire.slnx) is not above the test folder.");
     }
 }

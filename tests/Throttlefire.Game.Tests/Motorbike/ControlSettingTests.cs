@@ -24,7 +24,7 @@ public class ControlSettingTests : IDisposable
         Assert.Equal(ControlMode.simple, ControlSettings.Mode);
         if (touch) ControlSettings.Mode = ControlMode.touch;
 
-        Assert.Equal(mode, MotorbikeTemplate.ForRun(RunSettings.ForThisRun(WorldThemes.PracticeField)).GetComponent<BikeControl>()!.controlMode);
+        Assert.Equal(mode, MotorbikeTemplate.ForRun(RunSettings.ForThisRun(new GameHost(), WorldThemes.PracticeField)).GetComponent<BikeControl>()!.controlMode);
 
         var host = new GameHost();
         host.Log.Output = null;
