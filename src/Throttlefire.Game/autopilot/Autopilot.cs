@@ -25,8 +25,13 @@ public sealed class Autopilot : Component
     /// <summary>A move farther than this in one step is a respawn: the rider looks for itself anew.</summary>
     private const float TeleportMetres = 8f;
     private const float SearchWindow = 30f;
-    private const float JumpLead = 0.12f;
+    /// <summary>Metres before a gap's lip the jump taps begin: a base and seconds of travel.</summary>
+    private const float JumpLeadBase = 3f;
+    private const float JumpLead = 0.15f;
+    private const int JumpTapSteps = 4;
     private const float EndMetres = 3f;
+    /// <summary>Metres before a gap over which the motorbike lines up with the road's middle for the jump.</summary>
+    private const float GapRunUp = 70f;
     /// <summary>How far ahead it looks for the next ring or burning zone to line up with.</summary>
     private const float LineReach = 60f;
     /// <summary>Metres of road kept between the motorbike's middle and the edge.</summary>
@@ -50,6 +55,7 @@ public sealed class Autopilot : Component
     private float offRoadSeconds;
     private float strandedFor;
     private int stepsToLook;
+    private int jumpTaps;
     private bool enemyInSight;
     private readonly RideMarks marks = new();
     private readonly List<GameObject> enemies = [];
@@ -117,7 +123,9 @@ public sealed class Autopilot : Component
         float look = lookAheadBase + lookAheadSeconds * speed;
         var ahead = course.Sample(along + look);
         float halfRoad = ahead.Width / 2f - EdgeRoom;
-        float line = Mathx.Clamp(marks.LineAt(along, LineReach, halfRoad), -halfRoad, halfRoad);
+        // A jump goes where the motorbike points as it leaves the lip: the run-up keeps to the middle.
+        bool gapAhead = course.NextGap(along, out float gapFrom, out _) && along < gapFrom;
+        float line = gapAhead && gapFrom - along < GapRunUp ? 0f : Mathx.Clamp(marks.LineAt(along, LineReach, halfRoad), -halfRoad, halfRoad);
         var aim = ahead.Position + SpeedPlan.Flat(Vector3.Cross(Vector3.UnitY, ahead.Tangent)) * line;
         var heading = SpeedPlan.Flat(bike.Transform.Forward);
         var toAim = aim - position;
@@ -166,13 +174,16 @@ public sealed class Autopilot : Component
         }
         else stuckFor = 0f;
 
-        bool jump = course.NextGap(along, out float gapFrom, out _) && along < gapFrom && gapFrom - along < 2f + JumpLead * speed;
+        bool jump = gapAhead && gapFrom - along < JumpLeadBase + JumpLead * speed;
         strandedFor = offRoad > 0f && speed < 3f ? strandedFor + dt : 0f;
         if (strandedFor > strandedSeconds || (marks.MissedRing(along, MissedRingMetres) && !AtEnd) || (AtEnd && marks.MissedRing(along, 0f))) AskForRespawn();
 
         Pad.Steer = steer;
         Pad.Throttle = throttle;
-        Pad.Jump = jump && bike.grounded;
+        // Pressed in short taps up to the lip: a tap that finds the wheels off the ground (a bump on the
+        // run-up) is dropped by the motorbike, and the next one jumps.
+        jumpTaps = jump ? jumpTaps + 1 : 0;
+        Pad.Jump = jump && jumpTaps % JumpTapSteps < JumpTapSteps / 2;
         Pad.Nitro = throttle >= 1f && bike.speed > 50f && plan.LowestAhead(along, 120f) > speed + 8f;
         Pad.HandBrake = false;
         Pad.Fire = EnemyInSight(position, heading);
