@@ -10,7 +10,7 @@ public sealed class Autopilot : Component
 {
     public float topSpeed = 105f;
     public float cornerRoom = 1.5f;
-    public float braking = 5f;
+    public float braking = 4f;
     public float gapSpeed = 55f;
     /// <summary>Metres ahead of the motorbike it steers for: a base and seconds of travel.</summary>
     public float lookAheadBase = 6f;
@@ -39,6 +39,11 @@ public sealed class Autopilot : Component
     private const float FireRange = 70f;
     private const float FireCone = 0.2f;
     private const int StepsBetweenLooks = 5;
+    /// <summary>Metres off its line it lets the motorbike run before easing off, and the share of speed it gives up per metre beyond.</summary>
+    private const float WideMetres = 1.5f;
+    private const float WideSlowing = 0.12f;
+    /// <summary>Metres per second it keeps off the road, turned away from its aim or running wide.</summary>
+    private const float MinimumSpeed = 10f;
     /// <summary>A ring this far behind and not passed was missed: back to the respawn point to ride it again.</summary>
     private const float MissedRingMetres = 25f;
 
@@ -139,13 +144,17 @@ public sealed class Autopilot : Component
             : Mathx.Clamp(curvature * TurningLimits.LockRadius(bike.speed) * steerGain, -1f, 1f);
 
         float wanted = plan.At(along);
-        float offRoad = MathF.Abs(Vector3.Dot(position - here.Position, here.Right)) - here.Width / 2f;
+        float lateral = Vector3.Dot(position - here.Position, SpeedPlan.Flat(Vector3.Cross(Vector3.UnitY, here.Tangent)));
+        float offRoad = MathF.Abs(lateral) - here.Width / 2f;
+        // Running wide of the line: ease off, as a rider lifts in a bend that is getting away.
+        float wide = MathF.Abs(lateral - line) - WideMetres;
+        if (wide > 0f) wanted = MathF.Max(MinimumSpeed, wanted * (1f - WideSlowing * wide));
         if (offRoad > 0f)
         {
             offRoadSeconds += dt;
-            wanted = MathF.Min(wanted, 10f);
+            wanted = MathF.Min(wanted, MinimumSpeed);
         }
-        if (MathF.Abs(angle) > 0.6f) wanted = MathF.Min(wanted, 10f);
+        if (MathF.Abs(angle) > 0.6f) wanted = MathF.Min(wanted, MinimumSpeed);
 
         float throttle = speed < wanted ? Mathx.Clamp(0.5f + (wanted - speed) * 0.5f, 0f, 1f) : Mathx.Clamp((wanted - speed) * 0.4f, -1f, 0f);
         if (throttle > -0.1f && throttle < 0f) throttle = 0f;
