@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json;
 using Throttlefire.Content;
 using Throttlefire.Engine;
@@ -7,6 +8,7 @@ using Throttlefire.Game;
 namespace Throttlefire.Tests;
 
 /// <summary>Every story level ridden headless by the autopilot, for both riders, as <c>--autopilot --headless</c> rides it, judged by the report.</summary>
+[Collection(RunWideValuesCollection.Name)]
 public class AutopilotRideTests
 {
     private const double GameSecondsAllowed = 400;
@@ -26,6 +28,59 @@ public class AutopilotRideTests
     [MemberData(nameof(Levels))]
     public void The_autopilot_completes_the_level(string scene, int rider)
     {
+        var (host, autopilot, report) = Start(scene, rider);
+        try
+        {
+            // The first seconds of a process's first ride are mostly compiling; the pace is timed after them.
+            RunUntil(host, () => false, WarmUpSeconds);
+            var manager = host.FindObjectOfType<GameManagerStandardLevel>()!;
+            double cpuAtStart = ThreadCpuSeconds();
+            RunUntil(host, () => manager.IsLevelCompleted || manager.IsGameOver, GameSecondsAllowed);
+            double cpu = ThreadCpuSeconds() - cpuAtStart, timed = host.Time.GameTimeD - WarmUpSeconds;
+
+            var level = Level(report);
+            Assert.True(level.GetProperty("state").GetString() == "completed",
+                $"{scene}: {level.GetProperty("state")} with {level.GetProperty("registeredProgress")} of {level.GetProperty("numberOfProgressObjects")} progress objects, {autopilot.Along:0} m along");
+            Assert.InRange(level.GetProperty("completedAt").GetDouble(), 60, GameSecondsAllowed);
+            Assert.Equal(0, host.ExceptionsCaught);
+            // The executable rides these levels at 105-145 times real time; the floor here leaves room for a loaded test machine.
+            Assert.True(timed / cpu >= MinimumPace, $"{scene}: {timed:0} game seconds took {cpu:0.00} s of one core");
+        }
+        finally
+        {
+            host.GetSystem<PhysicsSystem>().Dispose();
+        }
+    }
+
+    [Fact]
+    public void Put_off_the_road_the_autopilot_finds_its_way_back_and_rides_on()
+    {
+        var (host, autopilot, _) = Start("Levelw1l1", 0);
+        try
+        {
+            RunUntil(host, () => false, 8);
+            float along = autopilot.Along;
+            var road = autopilot.Course!.Sample(along);
+            var body = host.FindWithTag(Tags.Player)!.GetComponent<RigidBody>()!;
+            body.Position = road.Position + road.Right * 35f + Vector3.UnitY * 2f;
+            body.Velocity = Vector3.Zero;
+
+            RunUntil(host, () => false, 40);
+            var bike = host.FindWithTag(Tags.Player)!.Transform.Position;
+            var at = autopilot.Course.Sample(autopilot.Along);
+            Assert.True(autopilot.OffRoadSeconds > 0f);
+            Assert.True(MathF.Abs(Vector3.Dot(bike - at.Position, at.Right)) < at.Width / 2f, "back on the road");
+            Assert.True(autopilot.Along > along + 100f, $"rode on from {along:0} m to {autopilot.Along:0} m");
+            Assert.Equal(0, host.ExceptionsCaught);
+        }
+        finally
+        {
+            host.GetSystem<PhysicsSystem>().Dispose();
+        }
+    }
+
+    private static (GameHost Host, Autopilot Autopilot, RunReport Report) Start(string scene, int rider)
+    {
         ProcessValues.Reset();
         SelectedCharacter.characterID = rider;
         var host = new GameHost(seed: 0);
@@ -34,22 +89,13 @@ public class AutopilotRideTests
         var autopilot = Autopilot.Create(host);
         host.GetSystem<InputSystem>().Source = autopilot.Pad;
         var report = new RunReport(host, [new LevelReportSection(host)]);
-
         host.Scenes.LoadNow(scene);
-        // The first seconds of a process's first ride are mostly compiling; the pace is timed after them.
-        while (host.Time.GameTimeD < WarmUpSeconds) host.Frame(1f / 60f);
-        var manager = host.FindObjectOfType<GameManagerStandardLevel>()!;
-        double cpuAtStart = ThreadCpuSeconds();
-        while (!manager.IsLevelCompleted && !manager.IsGameOver && host.Time.GameTimeD < GameSecondsAllowed) host.Frame(1f / 60f);
-        double cpu = ThreadCpuSeconds() - cpuAtStart, timed = host.Time.GameTimeD - WarmUpSeconds;
+        return (host, autopilot, report);
+    }
 
-        var level = Level(report);
-        Assert.True(level.GetProperty("state").GetString() == "completed",
-            $"{scene}: {level.GetProperty("state")} with {level.GetProperty("registeredProgress")} of {level.GetProperty("numberOfProgressObjects")} progress objects, {autopilot.Along:0} m along");
-        Assert.InRange(level.GetProperty("completedAt").GetDouble(), 60, GameSecondsAllowed);
-        Assert.Equal(0, host.ExceptionsCaught);
-        // The executable rides these levels at 115-160 times real time; the floor here leaves room for a loaded test machine.
-        Assert.True(timed / cpu >= MinimumPace, $"{scene}: {timed:0} game seconds took {cpu:0.00} s of one core");
+    private static void RunUntil(GameHost host, Func<bool> done, double gameSeconds)
+    {
+        while (!done() && host.Time.GameTimeD < gameSeconds) host.Frame(1f / 60f);
     }
 
     /// <summary>

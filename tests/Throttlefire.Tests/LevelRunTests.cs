@@ -6,6 +6,7 @@ using Throttlefire.Game;
 namespace Throttlefire.Tests;
 
 /// <summary>The first level run headless as the executable runs it, judged by its report's level section.</summary>
+[Collection(RunWideValuesCollection.Name)]
 public class LevelRunTests
 {
     private const string Scene = "Levelw1l1";
