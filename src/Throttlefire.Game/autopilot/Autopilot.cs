@@ -44,6 +44,7 @@ public sealed class Autopilot : Component
     private const float WideSlowing = 0.12f;
     /// <summary>Metres per second it keeps off the road, turned away from its aim or running wide.</summary>
     private const float MinimumSpeed = 10f;
+    private const float InstructionsReadSeconds = 4f;
     /// <summary>A ring this far behind and not passed was missed: back to the respawn point to ride it again.</summary>
     private const float MissedRingMetres = 25f;
 
@@ -63,6 +64,7 @@ public sealed class Autopilot : Component
     private int jumpTaps;
     private bool enemyInSight;
     private readonly RideMarks marks = new();
+    private InstructionsScreen? instructions;
     private readonly List<GameObject> enemies = [];
 
     /// <summary>What the autopilot holds; the input system reads it as a gamepad.</summary>
@@ -113,6 +115,7 @@ public sealed class Autopilot : Component
                 plan = found is null ? null : new SpeedPlan(found, topSpeed, cornerRoom, braking, gapSpeed);
             }
             if (found is not null) marks.Read(Host, found);
+            instructions = Host.FindObjectOfType<InstructionsScreen>();
             located = false;
         }
         return bike is not null && course is not null && bike.GameObject.ActiveInHierarchy;
@@ -196,6 +199,12 @@ public sealed class Autopilot : Component
         Pad.Nitro = throttle >= 1f && bike.speed > 50f && plan.LowestAhead(along, 120f) > speed + 8f;
         Pad.HandBrake = false;
         Pad.Fire = EnemyInSight(position, heading);
+        // The instructions wait for a press; the autopilot has read them once the start text is gone.
+        if (instructions is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } && Time.TimeSinceLevelLoad > InstructionsReadSeconds)
+        {
+            Pad.Press(ObjectNames.StartButton);
+            instructions = null;
+        }
     }
 
     /// <summary>

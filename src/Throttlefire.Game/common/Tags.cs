@@ -23,4 +23,5 @@ public static class ObjectNames
     public const string Autopilot = "Autopilot";
     public const string RideCourse = "RideCourse";
     public const string ResetButton = "ResetButton";
+    public const string StartButton = "StartButton";
 }
