@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Text.Json;
 using Throttlefire.Content;
 using Throttlefire.Engine;
 using Throttlefire.Game;
@@ -38,7 +37,7 @@ public class AutopilotRideTests
             RunUntil(host, () => manager.IsLevelCompleted || manager.IsGameOver, GameSecondsAllowed);
             double cpu = ThreadCpuSeconds() - cpuAtStart, timed = host.Time.GameTimeD - WarmUpSeconds;
 
-            var level = Level(report);
+            var level = ReportJson.Section(report, "level");
             Assert.True(level.GetProperty("state").GetString() == "completed",
                 $"{scene}: {level.GetProperty("state")} with {level.GetProperty("registeredProgress")} of {level.GetProperty("numberOfProgressObjects")} progress objects, {autopilot.Along:0} m along");
             Assert.InRange(level.GetProperty("completedAt").GetDouble(), 60, GameSecondsAllowed);
@@ -110,20 +109,5 @@ public class AutopilotRideTests
         // The fields after the command name, which sits in parentheses: utime and stime are the 12th and 13th, in ticks of 1/100 s.
         var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
         return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
-    }
-
-    private static JsonElement Level(RunReport report)
-    {
-        string file = Path.GetTempFileName();
-        try
-        {
-            report.Write(file);
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
-            return document.RootElement.GetProperty("level").Clone();
-        }
-        finally
-        {
-            File.Delete(file);
-        }
     }
 }

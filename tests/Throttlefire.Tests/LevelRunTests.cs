@@ -32,17 +32,7 @@ public class LevelRunTests
             host.Frame(1f / 60f);
             report.AfterFrame();
         }
-        string file = Path.GetTempFileName();
-        try
-        {
-            report.Write(file);
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
-            return (host, document.RootElement.GetProperty("level").Clone());
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        return (host, ReportJson.Section(report, "level"));
     }
 
     [Fact]
