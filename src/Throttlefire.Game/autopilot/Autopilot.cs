@@ -9,7 +9,7 @@ namespace Throttlefire.Game;
 public sealed class Autopilot : Component
 {
     public float topSpeed = 105f;
-    public float cornerRoom = 1.5f;
+    public float cornerRoom = 1.7f;
     public float braking = 4f;
     public float gapSpeed = 55f;
     /// <summary>Metres ahead of the motorbike it steers for: a base and seconds of travel.</summary>
@@ -31,7 +31,7 @@ public sealed class Autopilot : Component
     private const int JumpTapSteps = 4;
     private const float EndMetres = 3f;
     /// <summary>Metres before a gap over which the motorbike lines up with the road's middle for the jump.</summary>
-    private const float GapRunUp = 70f;
+    private const float GapRunUp = 100f;
     /// <summary>How far ahead it looks for the next ring or burning zone to line up with.</summary>
     private const float LineReach = 60f;
     /// <summary>Metres of road kept between the motorbike's middle and the edge.</summary>
@@ -45,6 +45,14 @@ public sealed class Autopilot : Component
     /// <summary>Metres per second it keeps off the road, turned away from its aim or running wide.</summary>
     private const float MinimumSpeed = 10f;
     private const float InstructionsReadSeconds = 4f;
+    /// <summary>Radians between the heading and the aim beyond which it slows to turn.</summary>
+    private const float TurnedAway = 0.6f;
+    /// <summary>Metres per second below which a motorbike off the road counts as stranded.</summary>
+    private const float StrandedSpeed = 3f;
+    /// <summary>Nitro above this speed (speed units) while the plan stays this much faster (m/s) over this many metres ahead.</summary>
+    private const float NitroSpeed = 50f;
+    private const float NitroMargin = 8f;
+    private const float NitroRoom = 120f;
     /// <summary>A ring this far behind and not passed was missed: back to the respawn point to ride it again.</summary>
     private const float MissedRingMetres = 25f;
 
@@ -65,6 +73,7 @@ public sealed class Autopilot : Component
     private bool enemyInSight;
     private readonly RideMarks marks = new();
     private InstructionsScreen? instructions;
+    private GameManagerStandardLevel? manager;
     private readonly List<GameObject> enemies = [];
 
     /// <summary>What the autopilot holds; the input system reads it as a gamepad.</summary>
@@ -101,13 +110,12 @@ public sealed class Autopilot : Component
         Ride(bike!, course!, plan!, Time.FixedDeltaTime);
     }
 
-    /// <summary>Finds the motorbike and the road of the scene; false while either is missing.</summary>
+    /// <summary>Finds the road of each new scene and the motorbike on it; false while either is missing.</summary>
     private bool Connect()
     {
-        if (sceneLoads != Host.Scenes.LoadCount || bike is null || bike.IsDestroyed || course is null)
+        if (sceneLoads != Host.Scenes.LoadCount)
         {
             sceneLoads = Host.Scenes.LoadCount;
-            bike = Host.FindWithTag(Tags.Player)?.GetComponent<BikeControl>();
             var found = Host.FindObjectOfType<RideCourse>()?.course;
             if (!ReferenceEquals(found, course))
             {
@@ -116,9 +124,16 @@ public sealed class Autopilot : Component
             }
             if (found is not null) marks.Read(Host, found);
             instructions = Host.FindObjectOfType<InstructionsScreen>();
+            manager = Host.FindObjectOfType<GameManagerStandardLevel>();
+            bike = null;
+        }
+        if (course is null) return false;
+        if (bike is null || bike.IsDestroyed)
+        {
+            bike = Host.FindWithTag(Tags.Player)?.GetComponent<BikeControl>();
             located = false;
         }
-        return bike is not null && course is not null && bike.GameObject.ActiveInHierarchy;
+        return bike is not null && bike.GameObject.ActiveInHierarchy;
     }
 
     private void Ride(BikeControl bike, IRideCourse course, SpeedPlan plan, float dt)
@@ -126,29 +141,61 @@ public sealed class Autopilot : Component
         var position = bike.Transform.Position;
         Locate(course, position);
         float speed = bike.speed / BikeControl.SpeedFactor;
-
-        var here = course.Sample(along);
-        float look = lookAheadBase + lookAheadSeconds * speed;
-        var ahead = course.Sample(along + look);
-        float halfRoad = ahead.Width / 2f - EdgeRoom;
-        // A jump goes where the motorbike points as it leaves the lip: the run-up keeps to the middle.
-        bool gapAhead = course.NextGap(along, out float gapFrom, out _) && along < gapFrom;
-        float line = gapAhead && gapFrom - along < GapRunUp ? 0f : Mathx.Clamp(marks.LineAt(along, LineReach, halfRoad), -halfRoad, halfRoad);
-        var aim = ahead.Position + SpeedPlan.Flat(Vector3.Cross(Vector3.UnitY, ahead.Tangent)) * line;
         var heading = SpeedPlan.Flat(bike.Transform.Forward);
-        var toAim = aim - position;
-        toAim.Y = 0f;
-        var right = Vector3.Cross(Vector3.UnitY, heading);
-        float angle = MathF.Atan2(Vector3.Dot(toAim, right), Vector3.Dot(toAim, heading));
-        float reach = MathF.Max(toAim.Length(), 1f);
-        float curvature = 2f * MathF.Sin(angle) / reach;
-        float steer = MathF.Abs(angle) > MathF.PI / 2f
-            ? MathF.Sign(angle)
-            : Mathx.Clamp(curvature * TurningLimits.LockRadius(bike.speed) * steerGain, -1f, 1f);
+        bool gapAhead = course.NextGap(along, out float gapFrom, out _) && along < gapFrom;
 
-        float wanted = plan.At(along);
-        float lateral = Vector3.Dot(position - here.Position, SpeedPlan.Flat(Vector3.Cross(Vector3.UnitY, here.Tangent)));
+        float line = Line(course, speed, gapAhead ? gapFrom - along : float.MaxValue, out var aim);
+        float angle = AngleTo(aim - position, heading);
+        float steer = Steering(angle, MathF.Max(Flat(aim - position).Length(), 1f), bike.speed);
+        float throttle = Throttle(course, plan, position, speed, line, angle, dt);
+        Recover(speed, angle, ref steer, ref throttle, dt);
+
+        Pad.Steer = steer;
+        Pad.Throttle = throttle;
+        // Pressed in short taps up to the lip: a tap that finds the wheels off the ground (a bump on the
+        // run-up) is dropped by the motorbike, and the next one jumps.
+        bool jump = gapAhead && gapFrom - along < JumpLeadBase + JumpLead * speed;
+        jumpTaps = jump ? jumpTaps + 1 : 0;
+        Pad.Jump = jump && jumpTaps % JumpTapSteps < JumpTapSteps / 2;
+        Pad.Nitro = throttle >= 1f && bike.speed > NitroSpeed && plan.LowestAhead(along, NitroRoom) > speed + NitroMargin;
+        Pad.HandBrake = false;
+        Pad.Fire = EnemyInSight(position, heading);
+        // The instructions wait for a press; the autopilot has read them once the start text is gone.
+        if (instructions is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } && Time.TimeSinceLevelLoad > InstructionsReadSeconds)
+        {
+            Pad.Press(ObjectNames.StartButton);
+            instructions = null;
+        }
+    }
+
+    /// <summary>
+    /// The offset from the road's middle to ride at, and the point ahead on it to steer for. A jump goes
+    /// where the motorbike points as it leaves the lip, so the run-up keeps to the middle.
+    /// </summary>
+    private float Line(IRideCourse course, float speed, float toGap, out Vector3 aim)
+    {
+        var ahead = course.Sample(along + lookAheadBase + lookAheadSeconds * speed);
+        float halfRoad = ahead.Width / 2f - EdgeRoom;
+        float line = toGap < GapRunUp ? 0f : Mathx.Clamp(marks.LineAt(along, LineReach, halfRoad), -halfRoad, halfRoad);
+        aim = ahead.Position + RightOf(ahead.Tangent) * line;
+        return line;
+    }
+
+    /// <summary>Pure pursuit: the curvature that reaches the aim, as a share of what full lock turns at this speed.</summary>
+    private float Steering(float angle, float reach, float bikeSpeed)
+    {
+        if (MathF.Abs(angle) > MathF.PI / 2f) return MathF.Sign(angle);
+        float curvature = 2f * MathF.Sin(angle) / reach;
+        return Mathx.Clamp(curvature * TurningLimits.LockRadius(bikeSpeed) * steerGain, -1f, 1f);
+    }
+
+    /// <summary>Throttle toward the speed the plan allows here, less when running wide, off the road or turned away; the brake above it.</summary>
+    private float Throttle(IRideCourse course, SpeedPlan plan, Vector3 position, float speed, float line, float angle, float dt)
+    {
+        var here = course.Sample(along);
+        float lateral = Vector3.Dot(position - here.Position, RightOf(here.Tangent));
         float offRoad = MathF.Abs(lateral) - here.Width / 2f;
+        float wanted = plan.At(along);
         // Running wide of the line: ease off, as a rider lifts in a bend that is getting away.
         float wide = MathF.Abs(lateral - line) - WideMetres;
         if (wide > 0f) wanted = MathF.Max(MinimumSpeed, wanted * (1f - WideSlowing * wide));
@@ -157,11 +204,16 @@ public sealed class Autopilot : Component
             offRoadSeconds += dt;
             wanted = MathF.Min(wanted, MinimumSpeed);
         }
-        if (MathF.Abs(angle) > 0.6f) wanted = MathF.Min(wanted, MinimumSpeed);
+        if (MathF.Abs(angle) > TurnedAway) wanted = MathF.Min(wanted, MinimumSpeed);
+        strandedFor = offRoad > 0f && speed < StrandedSpeed ? strandedFor + dt : 0f;
 
         float throttle = speed < wanted ? Mathx.Clamp(0.5f + (wanted - speed) * 0.5f, 0f, 1f) : Mathx.Clamp((wanted - speed) * 0.4f, -1f, 0f);
-        if (throttle > -0.1f && throttle < 0f) throttle = 0f;
+        return throttle > -0.1f && throttle < 0f ? 0f : throttle;
+    }
 
+    /// <summary>Stops for good at the road's end, backs out when stuck, and asks for the respawn point when stranded or past a missed ring.</summary>
+    private void Recover(float speed, float angle, ref float steer, ref float throttle, float dt)
+    {
         if (AtEnd)
         {
             // Stop and stay: a brake held at a standstill would reverse.
@@ -174,7 +226,7 @@ public sealed class Autopilot : Component
             steer = reverseSteer;
             throttle = -1f;
         }
-        else if (throttle > 0.5f && speed < 0.8f && located)
+        else if (throttle > 0.5f && speed < 0.8f)
         {
             stuckFor += dt;
             if (stuckFor > stuckSeconds)
@@ -186,25 +238,7 @@ public sealed class Autopilot : Component
         }
         else stuckFor = 0f;
 
-        bool jump = gapAhead && gapFrom - along < JumpLeadBase + JumpLead * speed;
-        strandedFor = offRoad > 0f && speed < 3f ? strandedFor + dt : 0f;
-        if (strandedFor > strandedSeconds || (marks.MissedRing(along, MissedRingMetres) && !AtEnd) || (AtEnd && marks.MissedRing(along, 0f))) AskForRespawn();
-
-        Pad.Steer = steer;
-        Pad.Throttle = throttle;
-        // Pressed in short taps up to the lip: a tap that finds the wheels off the ground (a bump on the
-        // run-up) is dropped by the motorbike, and the next one jumps.
-        jumpTaps = jump ? jumpTaps + 1 : 0;
-        Pad.Jump = jump && jumpTaps % JumpTapSteps < JumpTapSteps / 2;
-        Pad.Nitro = throttle >= 1f && bike.speed > 50f && plan.LowestAhead(along, 120f) > speed + 8f;
-        Pad.HandBrake = false;
-        Pad.Fire = EnemyInSight(position, heading);
-        // The instructions wait for a press; the autopilot has read them once the start text is gone.
-        if (instructions is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } && Time.TimeSinceLevelLoad > InstructionsReadSeconds)
-        {
-            Pad.Press(ObjectNames.StartButton);
-            instructions = null;
-        }
+        if (strandedFor > strandedSeconds || marks.MissedRing(along, AtEnd ? 0f : MissedRingMetres)) AskForRespawn();
     }
 
     /// <summary>
@@ -215,7 +249,7 @@ public sealed class Autopilot : Component
     private void AskForRespawn()
     {
         strandedFor = 0f;
-        if (Host.FindObjectOfType<GameManagerStandardLevel>()?.resetButton is { Interactable: true, GameObject.ActiveInHierarchy: true })
+        if (manager?.resetButton is { Interactable: true, GameObject.ActiveInHierarchy: true })
             Pad.Press(ObjectNames.ResetButton);
     }
 
@@ -233,10 +267,18 @@ public sealed class Autopilot : Component
             to.Y = 0f;
             float range = to.Length();
             if (range > FireRange || range < 1f) continue;
-            if (MathF.Abs(MathF.Atan2(Vector3.Dot(to, Vector3.Cross(Vector3.UnitY, heading)), Vector3.Dot(to, heading))) < FireCone) enemyInSight = true;
+            if (MathF.Abs(AngleTo(to, heading)) < FireCone) enemyInSight = true;
         }
         return enemyInSight;
     }
+
+    /// <summary>The turn in plan from <paramref name="heading"/> to <paramref name="to"/>, positive to the right.</summary>
+    private static float AngleTo(Vector3 to, Vector3 heading) =>
+        MathF.Atan2(Vector3.Dot(to, RightOf(heading)), Vector3.Dot(to, heading));
+
+    private static Vector3 RightOf(Vector3 direction) => SpeedPlan.Flat(Vector3.Cross(Vector3.UnitY, direction));
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private void Locate(IRideCourse course, Vector3 position)
     {

@@ -9,6 +9,10 @@ internal sealed class RideMarks
 {
     internal readonly record struct Mark(float Along, float Side, float HalfWidth, PointRingLevel? Ring);
 
+    /// <summary>Metres either side of a zone's middle kept to its far side, and the room kept from its edge.</summary>
+    private const float ZoneLength = 10f;
+    private const float ZoneClearance = 1.2f;
+
     private readonly List<Mark> _rings = [];
     private readonly List<Mark> _zones = [];
 
@@ -31,26 +35,28 @@ internal sealed class RideMarks
     }
 
     /// <summary>
-    /// The offset from the centre line to aim for at <paramref name="along"/>: the next ring not yet
-    /// passed within <paramref name="reach"/> metres, else the side away from a burning zone ahead, else 0.
+    /// The offset from the centre line to aim for at <paramref name="along"/>: for whichever comes first
+    /// within <paramref name="reach"/> metres, the next ring not yet passed (its own offset) or a burning
+    /// zone (the side away from it); 0 when neither is near.
     /// </summary>
     public float LineAt(float along, float reach, float halfRoad)
     {
+        float ringAt = float.MaxValue, ringSide = 0f;
         foreach (var ring in _rings)
         {
             if (ring.Along < along - 2f || ring.Ring is { passed: true } || ring.Ring is { GameObject.ActiveInHierarchy: false }) continue;
-            if (ring.Along - along < reach) return ring.Side;
+            (ringAt, ringSide) = (ring.Along, ring.Side);
             break;
         }
         foreach (var zone in _zones)
         {
-            if (zone.Along + 10f < along) continue;
-            if (zone.Along - along > reach) break;
-            float clear = zone.Side >= 0f ? zone.Side - zone.HalfWidth - 1.2f : zone.Side + zone.HalfWidth + 1.2f;
-            float away = zone.Side >= 0f ? MathF.Min(clear, -halfRoad / 2f) : MathF.Max(clear, halfRoad / 2f);
-            return away;
+            float end = zone.Along + ZoneLength;
+            if (end < along) continue;
+            if (zone.Along - ZoneLength > ringAt || zone.Along - along > reach) break;
+            float clear = zone.Side >= 0f ? zone.Side - zone.HalfWidth - ZoneClearance : zone.Side + zone.HalfWidth + ZoneClearance;
+            return zone.Side >= 0f ? MathF.Min(clear, -halfRoad / 2f) : MathF.Max(clear, halfRoad / 2f);
         }
-        return 0f;
+        return ringAt - along < reach ? ringSide : 0f;
     }
 
     /// <summary>A ring not passed that lies more than <paramref name="behind"/> metres back: it was missed.</summary>
