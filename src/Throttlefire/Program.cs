@@ -103,7 +103,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
         var pad = Autopilot.Create(host).Pad;
         played = played is null ? pad : new MergedInputSource(played, pad);
     }
-    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new AutopilotReportSection() };
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host), new AutopilotReportSection() };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);
