@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Throttlefire.Content;
+using Throttlefire.Content.Levels;
 using Throttlefire.Engine;
 using Throttlefire.Game;
 
@@ -13,13 +14,19 @@ public class AutopilotRideTests
     private const double GameSecondsAllowed = 400;
     private const double WarmUpSeconds = 10;
     private const double MinimumPace = 60;
+    private const int Worlds = 2;
+    private const int LevelsPerWorld = 5;
 
     public static TheoryData<string, int> Levels()
     {
         var data = new TheoryData<string, int>();
-        foreach (string level in new[] { "Levelw1l1", "Levelw1l2", "Levelw1l3", "Levelw1l4", "Levelw1l5" })
-            foreach (int rider in new[] { 0, 1 })
-                data.Add(level, rider);
+        // Every story level shipped, so none can ship that the autopilot cannot finish.
+        var shipped = LevelCatalogue.Files().Select(Path.GetFileNameWithoutExtension).ToHashSet();
+        for (int world = 1; world <= Worlds; world++)
+            for (int level = 1; level <= LevelsPerWorld; level++)
+                if (shipped.Contains(SceneNames.StoryLevel(world, level)))
+                    foreach (int rider in new[] { 0, 1 })
+                        data.Add(SceneNames.StoryLevel(world, level), rider);
         return data;
     }
 
