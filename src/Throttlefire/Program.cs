@@ -65,8 +65,9 @@ host.Settings.Apply(SettingsFile.Load(settingsPath, host.Log.Warning));
 if (options.Touch || host.Settings.Current.TouchControls) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
 GameContent.RegisterScenes(host.Scenes);
-host.Ads = HouseAds.CreateSdk(host);
-GameContent.PrepareInBackground();
+// A headless run shows no picture and plays no music: making them ahead would only compete with it.
+host.Ads = HouseAds.CreateSdk(host, paintAhead: !options.Headless);
+if (!options.Headless) GameContent.PrepareInBackground();
 
 if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
 string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;
@@ -103,7 +104,8 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
         var pad = Autopilot.Create(host).Pad;
         played = played is null ? pad : new MergedInputSource(played, pad);
     }
-    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host), new AutopilotReportSection() };
+    var enemies = new EnemyRoster();
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host), new AutopilotReportSection() };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);

@@ -94,7 +94,7 @@ public class AutopilotRideTests
         GameContent.RegisterScenes(host.Scenes);
         var autopilot = Autopilot.Create(host);
         host.GetSystem<InputSystem>().Source = autopilot.Pad;
-        var report = new RunReport(host, [new LevelReportSection(host)]);
+        var report = new RunReport(host, [new LevelReportSection(host, new EnemyRoster())]);
         host.Scenes.LoadNow(scene);
         return (host, autopilot, report);
     }

@@ -24,6 +24,7 @@ public static class LevelBuilder
         var chase = rig.Camera.Add(new BikeCamera());
         rig.Camera.Transform.EulerAngles = new Vector3(chase.Angle1, start.heading, 0f);
         host.Spawn(SkidmarkTemplate.Create());
+        host.Spawn(LevelCourse.Object(level));
 
         if (layout.arcade is not null)
         {
@@ -31,8 +32,10 @@ public static class LevelBuilder
             return;
         }
         LevelPlay.Build(host, level, run, new LevelPlay.Start(bikeAt, startRotation), rig.Camera.GetComponent<Camera>()!, chase);
-        new LevelObjects(host, placer).BuildAll(layout);
-        host.Spawn(LevelCourse.Object(level));
+        var objects = new LevelObjects(host, placer);
+        // The walkable surface is baked once the scene is built; only where the enemies walk, so the load stays quick.
+        host.GetSystem<NavigationSystem>().Settings.Area = objects.WalkableArea(layout);
+        objects.BuildAll(layout);
     }
 
     /// <summary>The ground, the sea over it (if the level has one), the road and the props, in the world's colours; the placer for what stands on them.</summary>

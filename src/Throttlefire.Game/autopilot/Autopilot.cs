@@ -38,6 +38,18 @@ public sealed class Autopilot : Component
     private const float EdgeRoom = 1.2f;
     private const float FireRange = 70f;
     private const float FireCone = 0.2f;
+    /// <summary>A counted enemy this near, and within this stretch of road behind and ahead, is fought: the level needs it defeated.</summary>
+    private const float EngageRange = 45f;
+    /// <summary>A counted enemy this far ahead is slowed for, so the motorbike can stand off it.</summary>
+    private const float ApproachRange = 90f;
+    private const float EngageBehind = 30f;
+    /// <summary>It keeps outside the range at which a soldier starts shooting back, creeping round to aim.</summary>
+    private const float StandOff = 18f;
+    private const float CreepSpeed = 3f;
+    /// <summary>Metres of the target's half-width a shot may miss the middle by.</summary>
+    private const float AimSlack = 0.5f;
+    /// <summary>Metres per second a shot flies, for leading a moving enemy.</summary>
+    private const float ShotSpeed = 25f;
     private const int StepsBetweenLooks = 5;
     /// <summary>Metres off its line it lets the motorbike run before easing off, and the share of speed it gives up per metre beyond.</summary>
     private const float WideMetres = 1.5f;
@@ -71,10 +83,16 @@ public sealed class Autopilot : Component
     private int stepsToLook;
     private int jumpTaps;
     private bool enemyInSight;
+    private bool aimed;
     private readonly RideMarks marks = new();
     private InstructionsScreen? instructions;
     private GameManagerStandardLevel? manager;
     private readonly List<GameObject> enemies = [];
+    private readonly List<EnemyHealth> foes = [];
+    private EnemyHealth? foe;
+    private EnemyHealth? foeSeen;
+    private bool foeMissed;
+    private Vector3 foeLastPosition;
 
     /// <summary>What the autopilot holds; the input system reads it as a gamepad.</summary>
     public AutopilotPad Pad { get; } = new();
@@ -147,8 +165,13 @@ public sealed class Autopilot : Component
         float line = Line(course, speed, gapAhead ? gapFrom - along : float.MaxValue, out var aim);
         float angle = AngleTo(aim - position, heading);
         float steer = Steering(angle, MathF.Max(Flat(aim - position).Length(), 1f), bike.speed);
-        float throttle = Throttle(course, plan, position, speed, line, angle, dt);
-        Recover(speed, angle, ref steer, ref throttle, dt);
+        LookForEnemies(course, position, heading);
+        float foeRange = foe is null ? float.MaxValue : Flat(foe.Transform.Position - position).Length();
+        // Slowing in time to stand off a counted enemy ahead, at the braking the plan counts on.
+        float cap = foeRange < float.MaxValue ? MathF.Sqrt(2f * braking * MathF.Max(foeRange - StandOff, 0f)) : float.MaxValue;
+        float throttle = Throttle(course, plan, position, speed, line, angle, cap, dt);
+        bool fighting = foeRange <= EngageRange && Fight(foe!, position, heading, speed, dt, ref steer, ref throttle);
+        if (!fighting) Recover(speed, angle, ref steer, ref throttle, dt);
 
         Pad.Steer = steer;
         Pad.Throttle = throttle;
@@ -159,7 +182,7 @@ public sealed class Autopilot : Component
         Pad.Jump = jump && jumpTaps % JumpTapSteps < JumpTapSteps / 2;
         Pad.Nitro = throttle >= 1f && bike.speed > NitroSpeed && plan.LowestAhead(along, NitroRoom) > speed + NitroMargin;
         Pad.HandBrake = false;
-        Pad.Fire = EnemyInSight(position, heading);
+        Pad.Fire = enemyInSight || fighting && aimed;
         // The instructions wait for a press; the autopilot has read them once the start text is gone.
         if (instructions is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } && Time.TimeSinceLevelLoad > InstructionsReadSeconds)
         {
@@ -176,7 +199,7 @@ public sealed class Autopilot : Component
     {
         var ahead = course.Sample(along + lookAheadBase + lookAheadSeconds * speed);
         float halfRoad = ahead.Width / 2f - EdgeRoom;
-        float line = toGap < GapRunUp ? 0f : Mathx.Clamp(marks.LineAt(along, LineReach, halfRoad), -halfRoad, halfRoad);
+        float line = toGap < GapRunUp ? 0f : Mathx.Clamp(marks.LineAt(along, LineReach, halfRoad, ShortOfEnergy), -halfRoad, halfRoad);
         aim = ahead.Position + RightOf(ahead.Tangent) * line;
         return line;
     }
@@ -189,13 +212,13 @@ public sealed class Autopilot : Component
         return Mathx.Clamp(curvature * TurningLimits.LockRadius(bikeSpeed) * steerGain, -1f, 1f);
     }
 
-    /// <summary>Throttle toward the speed the plan allows here, less when running wide, off the road or turned away; the brake above it.</summary>
-    private float Throttle(IRideCourse course, SpeedPlan plan, Vector3 position, float speed, float line, float angle, float dt)
+    /// <summary>Throttle toward the speed the plan allows here (at most <paramref name="cap"/>), less when running wide, off the road or turned away; the brake above it.</summary>
+    private float Throttle(IRideCourse course, SpeedPlan plan, Vector3 position, float speed, float line, float angle, float cap, float dt)
     {
         var here = course.Sample(along);
         float lateral = Vector3.Dot(position - here.Position, RightOf(here.Tangent));
         float offRoad = MathF.Abs(lateral) - here.Width / 2f;
-        float wanted = plan.At(along);
+        float wanted = MathF.Min(plan.At(along), cap);
         // Running wide of the line: ease off, as a rider lifts in a bend that is getting away.
         float wide = MathF.Abs(lateral - line) - WideMetres;
         if (wide > 0f) wanted = MathF.Max(MinimumSpeed, wanted * (1f - WideSlowing * wide));
@@ -238,8 +261,11 @@ public sealed class Autopilot : Component
         }
         else stuckFor = 0f;
 
-        if (strandedFor > strandedSeconds || marks.MissedRing(along, AtEnd ? 0f : MissedRingMetres)) AskForRespawn();
+        if (strandedFor > strandedSeconds || foeMissed || marks.MissedRing(along, AtEnd ? 0f : MissedRingMetres)) AskForRespawn();
     }
+
+    /// <summary>Energy below what a cross would top up to the full: worth a detour across the road.</summary>
+    private bool ShortOfEnergy => manager?.energyManager is { } energy && energy.energyAmount < energy.maxEnergy;
 
     /// <summary>
     /// Presses the HUD's reset button, which puts the motorbike back at the respawn point (a
@@ -253,23 +279,67 @@ public sealed class Autopilot : Component
             Pad.Press(ObjectNames.ResetButton);
     }
 
-    /// <summary>An enemy within range straight ahead; looked for every few steps, as a rider glances up.</summary>
-    private bool EnemyInSight(Vector3 position, Vector3 heading)
+    /// <summary>
+    /// Every few steps, as a rider glances up: whether any enemy stands within range straight ahead
+    /// (worth a shot in passing), and the nearest enemy the level counts that is still standing near
+    /// the road here (worth stopping for).
+    /// </summary>
+    private void LookForEnemies(IRideCourse course, Vector3 position, Vector3 heading)
     {
-        if (--stepsToLook > 0) return enemyInSight;
+        if (--stepsToLook > 0) return;
         stepsToLook = StepsBetweenLooks;
         enemies.Clear();
         Host.FindAllWithTag(Tags.Enemy, enemies);
         enemyInSight = false;
         foreach (var enemy in enemies)
         {
-            var to = enemy.Transform.Position - position;
-            to.Y = 0f;
+            var to = Flat(enemy.Transform.Position - position);
             float range = to.Length();
-            if (range > FireRange || range < 1f) continue;
-            if (MathF.Abs(AngleTo(to, heading)) < FireCone) enemyInSight = true;
+            if (range <= FireRange && range >= 1f && MathF.Abs(AngleTo(to, heading)) < FireCone) enemyInSight = true;
         }
-        return enemyInSight;
+        foes.Clear();
+        Host.FindObjectsOfType(foes);
+        foe = null;
+        foeMissed = false;
+        float nearest = ApproachRange;
+        foreach (var candidate in foes)
+        {
+            if (!candidate.countsTowardProgress || candidate.isDefeated || !candidate.GameObject.ActiveInHierarchy) continue;
+            var at = candidate.Transform.Position;
+            float range = Flat(at - position).Length();
+            float alongIt = course.NearestDistance(at);
+            if (alongIt < along - EngageBehind && range > EngageRange) foeMissed = true;
+            else if (range < nearest && alongIt > along - EngageBehind && alongIt < along + ApproachRange) (foe, nearest) = (candidate, range);
+        }
+    }
+
+    /// <summary>
+    /// Stops to shoot the enemy down: creeps round until the motorbike points where the enemy will be
+    /// when a shot gets there, keeping out of its reach, then stands and fires. False when the enemy is gone.
+    /// </summary>
+    private bool Fight(EnemyHealth enemy, Vector3 position, Vector3 heading, float speed, float dt, ref float steer, ref float throttle)
+    {
+        aimed = false;
+        if (enemy.isDefeated || !enemy.GameObject.ActiveInHierarchy) return false;
+        var at = enemy.Transform.Position;
+        var moving = ReferenceEquals(enemy, foeSeen) ? Flat(at - foeLastPosition) / dt : Vector3.Zero;
+        (foeSeen, foeLastPosition) = (enemy, at);
+        float range = MathF.Max(Flat(at - position).Length(), 1f);
+        var lead = Flat(at + moving * (range / ShotSpeed) - position);
+        float angle = AngleTo(lead, heading);
+        float cone = MathF.Atan(AimSlack / range);
+        aimed = MathF.Abs(angle) < 3f * cone;
+        float wanted = MathF.Abs(angle) < cone || range < StandOff ? 0f : CreepSpeed;
+        steer = Mathx.Clamp(angle * 4f, -1f, 1f);
+        throttle = speed < wanted ? 0.6f : speed > wanted + 0.5f ? -1f : 0f;
+        if (wanted == 0f && speed < 0.5f) throttle = 0f;
+        if (MathF.Abs(angle) > cone && range < StandOff && speed < 0.5f)
+        {
+            // Too near to creep closer: back away with the wheel turned the other way, which swings the nose round.
+            throttle = -1f;
+            steer = -steer;
+        }
+        return true;
     }
 
     /// <summary>The turn in plan from <paramref name="heading"/> to <paramref name="to"/>, positive to the right.</summary>

@@ -1,13 +1,13 @@
 namespace Throttlefire.Game;
 
 /// <summary>
-/// What the autopilot keeps in view along the road: the rings it must ride through and the burning
-/// zones it keeps clear of, each by its distance along the road and its offset to the road's right.
+/// What the autopilot keeps in view along the road: the rings it must ride through, the energy crosses
+/// it takes when it is short of energy and the burning zones it keeps clear of, each by its distance along the road and its offset to the road's right.
 /// Read once as a level comes alive (neither moves); rings drop out as they are passed.
 /// </summary>
 internal sealed class RideMarks
 {
-    internal readonly record struct Mark(float Along, float Side, float HalfWidth, PointRingLevel? Ring);
+    internal readonly record struct Mark(float Along, float Side, float HalfWidth, PointRingLevel? Ring, EnergyPickUp? Energy = null);
 
     /// <summary>Metres either side of a zone's middle kept to its far side, and the room kept from its edge.</summary>
     private const float ZoneLength = 10f;
@@ -15,11 +15,13 @@ internal sealed class RideMarks
 
     private readonly List<Mark> _rings = [];
     private readonly List<Mark> _zones = [];
+    private readonly List<Mark> _energy = [];
 
     public void Read(GameHost host, IRideCourse course)
     {
         _rings.Clear();
         _zones.Clear();
+        _energy.Clear();
         var rings = new List<PointRingLevel>();
         host.FindObjectsOfType(rings);
         foreach (var ring in rings) _rings.Add(MarkOf(course, ring.Transform.Position, 0f, ring));
@@ -30,16 +32,21 @@ internal sealed class RideMarks
             float half = zone.GetComponent<BoxCollider>() is { } box ? box.Size.X / 2f : 2.5f;
             _zones.Add(MarkOf(course, zone.Transform.Position, half, null));
         }
+        var crosses = new List<EnergyPickUp>();
+        host.FindObjectsOfType(crosses);
+        foreach (var cross in crosses) _energy.Add(MarkOf(course, cross.Transform.Position, 0f, null) with { Energy = cross });
         _rings.Sort(static (a, b) => a.Along.CompareTo(b.Along));
+        _energy.Sort(static (a, b) => a.Along.CompareTo(b.Along));
         _zones.Sort(static (a, b) => a.Along.CompareTo(b.Along));
     }
 
     /// <summary>
     /// The offset from the centre line to aim for at <paramref name="along"/>: for whichever comes first
-    /// within <paramref name="reach"/> metres, the next ring not yet passed (its own offset) or a burning
-    /// zone (the side away from it); 0 when neither is near.
+    /// within <paramref name="reach"/> metres, the next ring not yet passed or energy cross (when
+    /// <paramref name="wantEnergy"/>) at its own offset, or a burning zone (the side away from it); 0
+    /// when none is near.
     /// </summary>
-    public float LineAt(float along, float reach, float halfRoad)
+    public float LineAt(float along, float reach, float halfRoad, bool wantEnergy)
     {
         float ringAt = float.MaxValue, ringSide = 0f;
         foreach (var ring in _rings)
@@ -48,6 +55,13 @@ internal sealed class RideMarks
             (ringAt, ringSide) = (ring.Along, ring.Side);
             break;
         }
+        if (wantEnergy)
+            foreach (var cross in _energy)
+            {
+                if (cross.Along < along - 2f || cross.Energy is { collected: true } || cross.Energy is { GameObject.ActiveInHierarchy: false }) continue;
+                if (cross.Along < ringAt) (ringAt, ringSide) = (cross.Along, cross.Side);
+                break;
+            }
         foreach (var zone in _zones)
         {
             float end = zone.Along + ZoneLength;
