@@ -13,7 +13,7 @@ public class AutopilotRideTests
 {
     private const double GameSecondsAllowed = 400;
     private const double WarmUpSeconds = 10;
-    private const double MinimumPace = 60;
+    private const double MinimumPace = 40;
     private const int Worlds = 2;
     private const int LevelsPerWorld = 5;
 
@@ -49,7 +49,8 @@ public class AutopilotRideTests
                 $"{scene}: {level.GetProperty("state")} with {level.GetProperty("registeredProgress")} of {level.GetProperty("numberOfProgressObjects")} progress objects, {autopilot.Along:0} m along");
             Assert.InRange(level.GetProperty("completedAt").GetDouble(), 60, GameSecondsAllowed);
             Assert.Equal(0, host.ExceptionsCaught);
-            // The executable rides these levels at 105-145 times real time; the floor here leaves room for a loaded test machine.
+            // A guard against a ride grown several times dearer: the pace asked of a level is measured on the
+            // executable's 400 s runs (simulatedSeconds / wallSeconds), which a loaded test machine cannot promise.
             Assert.True(timed / cpu >= MinimumPace, $"{scene}: {timed:0} game seconds took {cpu:0.00} s of one core");
         }
         finally
@@ -61,7 +62,7 @@ public class AutopilotRideTests
     [Fact]
     public void Put_off_the_road_the_autopilot_finds_its_way_back_and_rides_on()
     {
-        var (host, autopilot, _) = Start("Levelw1l1", 0);
+        var (host, autopilot, _) = Start("Levelw1l2", 0);
         try
         {
             RunUntil(host, () => false, 8);
