@@ -6,9 +6,10 @@ using Throttlefire.Game;
 namespace Throttlefire;
 
 /// <summary>The player's motorbike once per second of game time, for judging a ride after the fact.</summary>
-public sealed class BikeReportSection : IReportSection
+public sealed class BikeReportSection(int expectedSeconds = 0) : IReportSection
 {
-    private readonly List<BikeSample> _samples = [];
+    // One sample a second plus the one at 0, held from the start so sampling grows nothing during the ride.
+    private readonly List<BikeSample> _samples = new(expectedSeconds + 2);
     private readonly List<GameObject> _players = [];
 
     public string Name => "bike";

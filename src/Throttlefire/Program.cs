@@ -97,8 +97,15 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
+    // The autopilot's pad plays beside the script and the devices, as a second pair of hands would.
+    IInputSource? played = options.InputScript;
+    if (options.Autopilot)
+    {
+        var pad = Autopilot.Create(host).Pad;
+        played = played is null ? pad : new MergedInputSource(played, pad);
+    }
     var enemies = new EnemyRoster();
-    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host) };
+    var sections = new List<IReportSection> { new BikeReportSection((int)Math.Ceiling(options.Seconds ?? 0f)), new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host), new AutopilotReportSection() };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);
@@ -106,7 +113,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     bool outputsWritten = true;
     if (options.Headless)
     {
-        host.GetSystem<InputSystem>().Source = options.InputScript;
+        host.GetSystem<InputSystem>().Source = played;
         const float frame = 1f / 60f;
         double seconds = (options.Seconds ?? 10f) - 1e-9;
         // A paused level's game time stands still: real time ends the run then.
@@ -118,7 +125,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     }
     else
     {
-        var (opened, written) = RunWindowed(host, options, dataFolder, settingsPath, report, sections);
+        var (opened, written) = RunWindowed(host, options, played, dataFolder, settingsPath, report, sections);
         if (!opened) return 1;
         outputsWritten = written;
     }
@@ -126,7 +133,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
 }
 
 /// <summary>Whether the window opened, and whether the screenshot and recording asked for were written.</summary>
-static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, string dataFolder, string settingsPath, RunReport report, List<IReportSection> sections)
+static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, IInputSource? played, string dataFolder, string settingsPath, RunReport report, List<IReportSection> sections)
 {
     var settings = host.Settings.Current;
     var desktop = new DesktopOptions
@@ -145,10 +152,10 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     var window = new WindowReportSection(world.Stats);
     sections.Add(window);
     runner.AddLayer(window);
-    runner.AddLayer(new RaylibInput(host, options.InputScript));
+    runner.AddLayer(new RaylibInput(host, played));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
-    runner.AddLayer(new FrameRateOverlay(world.Stats));
+    runner.AddLayer(new FrameRateOverlay(host, world.Stats));
     runner.AddLayer(new PhysicsOverlayKey(host));
     runner.AddLayer(new SettingsWindow(host, settingsPath, host.Log.Warning));
     runner.AddLayer(new RaylibAudio(host));

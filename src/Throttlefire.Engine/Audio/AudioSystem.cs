@@ -32,9 +32,12 @@ public sealed class SilentAudioBackend : IAudioBackend
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private readonly List<AudioSource> _sources = [];
+    // Room for every source a fighting level sounds at once (pooled shots, sparks and blasts each
+    // carry one), made at load so the busiest moment of a ride grows nothing.
+    private const int ExpectedSources = 128;
+    private readonly List<AudioSource> _sources = new(ExpectedSources);
     private readonly List<AudioListener> _listeners = [];
-    private AudioVoice[] _voices = new AudioVoice[32];
+    private AudioVoice[] _voices = new AudioVoice[ExpectedSources];
     private float _masterVolume = 1f;
     private float _musicVolume = DefaultMusicVolume;
     private float _effectsVolume = 1f;

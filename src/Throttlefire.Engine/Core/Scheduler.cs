@@ -10,11 +10,18 @@ namespace Throttlefire.Engine;
 public sealed class Scheduler
 {
     private readonly GameHost _host;
-    private readonly List<Invocation> _invocations = [];
-    private readonly Stack<Invocation> _spareInvocations = new();
+    // Records for the delayed calls a fight keeps waiting at once (every pooled shot and spark has
+    // one), made with the host so the first crowded volley makes none in the middle of play.
+    private const int ExpectedInvocations = 64;
+    private readonly List<Invocation> _invocations = new(2 * ExpectedInvocations);
+    private readonly Stack<Invocation> _spareInvocations = new(2 * ExpectedInvocations);
     private readonly List<Sequence> _sequences = [];
 
-    internal Scheduler(GameHost host) => _host = host;
+    internal Scheduler(GameHost host)
+    {
+        _host = host;
+        for (int i = 0; i < ExpectedInvocations; i++) _spareInvocations.Push(new Invocation());
+    }
 
     public int PendingInvocations => _invocations.Count;
     public int RunningSequences => _sequences.Count;

@@ -113,7 +113,16 @@ public sealed partial class ParticleSystem : Component
 
     // ---- engine callbacks ----
 
-    protected internal override void Awake() => Allocate();
+    protected internal override void Awake()
+    {
+        Allocate();
+        // The bursts are put in order and the family list sized now, so a pooled effect's first play
+        // in a fight copies and grows nothing.
+        SortBursts();
+        GameObject.GetComponentsInChildren(_family, includeInactive: true);
+        _family.EnsureCapacity(_family.Count + 1);
+        _family.Clear();
+    }
 
     protected internal override void OnEnable()
     {

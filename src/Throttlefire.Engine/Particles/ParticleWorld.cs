@@ -3,7 +3,8 @@ namespace Throttlefire.Engine;
 /// <summary>The particle systems switched on; steps them once per frame after the late updates, in game time.</summary>
 public sealed class ParticleWorld : EngineSystem
 {
-    private readonly List<ParticleSystem> _systems = [];
+    // Room for every pooled effect playing at once, made at load rather than at the busiest moment.
+    private readonly List<ParticleSystem> _systems = new(256);
 
     /// <summary>Late in the frame, after anything that moves emitters.</summary>
     public override int Order => SystemOrder.Particles;

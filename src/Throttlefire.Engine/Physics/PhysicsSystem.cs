@@ -25,19 +25,25 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     private readonly World _world = new();
     private readonly uint[] _ignoredLayers = new uint[LayerCount];
-    private readonly List<RigidBody> _bodies = [];
-    private readonly List<Collider> _colliders = [];
+    // Sized at load for a level with its pools' shots all in flight, so the busiest volley grows no list.
+    private const int ExpectedBodies = 256;
+    private readonly List<RigidBody> _bodies = new(ExpectedBodies);
+    private readonly List<Collider> _colliders = new(4 * ExpectedBodies);
     private readonly List<WheelCollider> _wheels = [];
-    private readonly List<Collider> _pendingColliders = [];
+    private readonly List<Collider> _pendingColliders = new(ExpectedBodies);
     private readonly List<WheelCollider> _pendingWheels = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<WheelCollider> _scratchWheels = [];
-    private readonly List<IDynamicTreeProxy> _scratchProxies = [];
+    // A blast over the ground meets hundreds of triangles: sized for that at load, not at the first blast.
+    private readonly List<IDynamicTreeProxy> _scratchProxies = new(1024);
     private TriggerReports _triggers = null!;
     private int _nextColliderId = 1;
+    private int _fastBodyRoom;
+    private readonly List<JBody> _sweptForRoom = [];
 
     public PhysicsSystem()
     {
+        CollisionWarmUp.OnThisThread();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         DebugDraw = new PhysicsDebugDraw(this);
     }
@@ -113,6 +119,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         if (dt <= 0f || float.IsNaN(dt)) return;
         foreach (var body in _bodies) UpdateColliderPoses(body);
         EnsureBuilt();
+        MakeRoomForFastBodies();
         SyncStaticColliders();
         foreach (var body in _bodies) body.PrepareStep(dt);
         foreach (var body in _bodies)
@@ -123,6 +130,29 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         _world.Step(dt, Multithreaded);
         foreach (var body in _bodies) body.FinishStep();
         _triggers.EndStep();
+    }
+
+    /// <summary>
+    /// A body that moves fast is swept (<see cref="JBody.EnableCcd"/>), and the world keeps the swept
+    /// ones in lists that grow as more fly at once: a volley from every pool would grow them in the
+    /// middle of a fight. Sweeping every moving body once and at once, while the world holds new
+    /// bodies (the pools' copies at load), grows them then. Nothing is stepped meanwhile, so no ride changes.
+    /// </summary>
+    private void MakeRoomForFastBodies()
+    {
+        var all = _world.RigidBodies;
+        if (all.Count <= _fastBodyRoom) return;
+        _fastBodyRoom = all.Count;
+        _sweptForRoom.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var body = all[i];
+            if (body.MotionType != MotionType.Dynamic || body.EnableCcd) continue;
+            body.EnableCcd = true;
+            _sweptForRoom.Add(body);
+        }
+        foreach (var body in _sweptForRoom) body.EnableCcd = false;
+        _sweptForRoom.Clear();
     }
 
     private void StepWheels(RigidBody body, float dt)

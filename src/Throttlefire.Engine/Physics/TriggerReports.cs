@@ -23,9 +23,11 @@ internal sealed class TriggerReports(GameHost host)
     };
 
     private readonly object _gate = new();
-    private readonly List<Report> _reports = [];
-    private Dictionary<long, Pair> _current = [];
-    private Dictionary<long, Pair> _previous = [];
+    // Room for a busy fight from the start, so the first volley into a crowd grows nothing mid-ride.
+    private const int ExpectedPairs = 128;
+    private readonly List<Report> _reports = new(2 * ExpectedPairs);
+    private Dictionary<long, Pair> _current = new(ExpectedPairs);
+    private Dictionary<long, Pair> _previous = new(ExpectedPairs);
 
     /// <summary>Set while the world steps on several threads.</summary>
     public bool Concurrent { get; set; }

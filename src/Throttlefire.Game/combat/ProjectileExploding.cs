@@ -9,7 +9,8 @@ public sealed class ProjectileExploding : PlayerProjectile
     /// <summary>The physics layers the blast searches.</summary>
     public int enemyMask;
 
-    private readonly List<Collider> _inBlast = [];
+    // Made with the pool's copy, large enough for a crowd, so the first blast grows nothing.
+    private readonly List<Collider> _inBlast = new(64);
 
     protected override float Lifetime => FlightTime;
 
