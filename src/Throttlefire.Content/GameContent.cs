@@ -12,7 +12,8 @@ public static class GameContent
     /// <summary>The first scene of a run: the consent check, which goes on along the menus.</summary>
     public const string DefaultScene = SceneNames.ConsentCheck;
 
-    public static void RegisterScenes(SceneManager scenes)
+    /// <summary>Registers every scene; the level selects show <paramref name="levelPictures"/> when given.</summary>
+    public static void RegisterScenes(SceneManager scenes, ILevelPictures? levelPictures = null)
     {
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
@@ -26,9 +27,8 @@ public static class GameContent
         scenes.Register(SceneNames.GameMode, GameModeScene.Build);
         scenes.Register(SceneNames.CharacterSelect, CharacterSelectScene.Build);
         scenes.Register(SceneNames.WorldSelect, WorldSelectScene.Build);
-        scenes.Register(SceneNames.LevelSelectWorld(1), LevelSelectScene.For(1, WorldThemes.RedCanyon, "Red Canyon"));
-        scenes.Register(SceneNames.LevelSelectWorld(2), LevelSelectScene.For(2, WorldThemes.MoonBase, "Moon Base"));
-        LevelCatalogue.Register(scenes);
+        scenes.Register(SceneNames.LevelSelectWorld(1), LevelSelectScene.For(1, WorldThemes.RedCanyon, "Red Canyon", levelPictures));
+        scenes.Register(SceneNames.LevelSelectWorld(2), LevelSelectScene.For(2, WorldThemes.MoonBase, "Moon Base", levelPictures));
     }
 
     /// <summary>

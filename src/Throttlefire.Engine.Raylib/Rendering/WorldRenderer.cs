@@ -90,10 +90,15 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _opened = false;
     }
 
-    public void Draw()
+    public void Draw() => DrawView(RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>Draws into the render texture in use, of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public void DrawInto(int width, int height) => DrawView(width, height, width, height);
+
+    /// <summary>Draws at <paramref name="width"/>×<paramref name="height"/> pixels over a target whose 2D drawing space is <paramref name="screenWidth"/>×<paramref name="screenHeight"/>.</summary>
+    private void DrawView(int width, int height, int screenWidth, int screenHeight)
     {
         if (Camera.Main(host) is not { } camera) return;
-        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         if (width <= 0 || height <= 0) return;
 
         long start = Stopwatch.GetTimestamp();
@@ -123,7 +128,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthMask();
-        DrawSky(width, height);
+        DrawSky(width, height, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
@@ -158,7 +163,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
             0, 0, 2f * far * n / (n - far), 0);
     }
 
-    private void DrawSky(int width, int height)
+    private void DrawSky(int width, int height, int screenWidth, int screenHeight)
     {
         var s = _frame.Settings;
         var v = _frame.View;
@@ -174,7 +179,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         SetVec3(_sky, _skyAt.SunColor, SunColor());
         RL.SetShaderValue(_sky, _skyAt.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
         RL.BeginShaderMode(_sky);
-        RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), Raylib_cs.Color.White);
+        RL.DrawRectangle(0, 0, screenWidth, screenHeight, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Stats.DrawCalls++;
     }
