@@ -29,6 +29,9 @@ public sealed class LevelPictures(IOffscreenRenderer renderer, string dataFolder
     public string PicturePath(string sceneName, string levelFile) =>
         Path.Combine(Folder, $"{sceneName}-{Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(levelFile)))[..16]}.png");
 
+    /// <summary>Waits for the level being built, if any (tests, like the ad network's workers).</summary>
+    public void WaitForBuild() => _building?.Wait();
+
     public UiTexture? Picture(string sceneName)
     {
         if (_done.TryGetValue(sceneName, out var finished)) return finished;
