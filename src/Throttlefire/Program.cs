@@ -64,9 +64,11 @@ string settingsPath = SettingsFile.DefaultPath();
 host.Settings.Apply(SettingsFile.Load(settingsPath, host.Log.Warning));
 if (options.Touch || host.Settings.Current.TouchControls) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
-// Pictures are drawn only in a window; a headless run's level select keeps its placeholders.
+// Pictures and the idle menu's ride are for a window; a headless run's menus go without them.
 var offscreen = options.Headless ? null : new OffscreenRenderer(host.Log);
-GameContent.RegisterScenes(host.Scenes, offscreen is null ? null : new LevelPictures(offscreen, dataFolder, host.Log));
+GameContent.RegisterScenes(host.Scenes,
+    offscreen is null ? null : new LevelPictures(offscreen, dataFolder, host.Log),
+    options.Headless ? null : LevelAttractRide.Scripted(SceneNames.StoryLevel(1, 1), rideSeconds: 45f, host.Log));
 host.Ads = HouseAds.CreateSdk(host);
 GameContent.PrepareInBackground();
 

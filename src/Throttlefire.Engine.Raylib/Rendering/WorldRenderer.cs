@@ -98,11 +98,12 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     /// <summary>Draws at <paramref name="width"/>×<paramref name="height"/> pixels over a target whose 2D drawing space is <paramref name="screenWidth"/>×<paramref name="screenHeight"/>.</summary>
     private void DrawView(int width, int height, int screenWidth, int screenHeight)
     {
-        if (Camera.Main(host) is not { } camera) return;
+        var shown = _scene.ShownInstead ?? host;
+        if (Camera.Main(shown) is not { } camera) return;
         if (width <= 0 || height <= 0) return;
 
         long start = Stopwatch.GetTimestamp();
-        _scene.BuildFrame(camera, width / (float)height, _frame);
+        shown.GetSystem<RenderWorld>().BuildFrame(camera, width / (float)height, _frame);
         long prepared = Stopwatch.GetTimestamp();
 
         _gpu.BeginFrame();

@@ -28,6 +28,12 @@ public sealed class RenderWorld : EngineSystem
 
     public IReadOnlyList<StaticBatch> StaticBatches => _static.All;
 
+    /// <summary>
+    /// Another host whose world the window shows in place of this one's (a ride played behind a
+    /// menu), through that host's main camera; null shows this host's own world.
+    /// </summary>
+    public GameHost? ShownInstead { get; set; }
+
     /// <summary>The sun: the first light switched on, or null.</summary>
     public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
 

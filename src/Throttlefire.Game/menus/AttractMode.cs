@@ -1,9 +1,9 @@
 namespace Throttlefire.Game;
 
 /// <summary>
-/// The main menu's idle timer: after <see cref="idleSeconds"/> without input it hands the background
-/// to its <see cref="ride"/>, and the first input after that hands the menu back and starts the
-/// count again.
+/// The main menu's idle timer: after <see cref="idleSeconds"/> without input it hides the menu's
+/// elements and hands the background to its <see cref="ride"/>; the first input after that gives the
+/// menu back and starts the count again.
 /// </summary>
 public sealed class AttractMode : Component
 {
@@ -11,6 +11,9 @@ public sealed class AttractMode : Component
 
     public float idleSeconds = IdleSecondsBeforeRide;
     public IAttractRide? ride;
+
+    /// <summary>The menu's elements, hidden while the ride plays.</summary>
+    public GameObject? menuRoot;
 
     internal float idle;
     internal bool riding;
@@ -22,17 +25,28 @@ public sealed class AttractMode : Component
         if (Input.AnyActivity)
         {
             idle = 0f;
-            if (riding)
-            {
-                riding = false;
-                ride?.End();
-            }
+            StopRide();
             return;
         }
-        if (riding) return;
+        if (riding)
+        {
+            ride!.Frame(Time.UnscaledDeltaTime);
+            return;
+        }
         idle += Time.UnscaledDeltaTime;
         if (idle < idleSeconds || ride is null) return;
-        riding = ride.Begin();
         idle = 0f;
+        riding = ride.Begin(Host);
+        if (riding) menuRoot?.SetActive(false);
+    }
+
+    protected override void OnDestroy() => StopRide();
+
+    private void StopRide()
+    {
+        if (!riding) return;
+        riding = false;
+        ride!.End(Host);
+        menuRoot?.SetActive(true);
     }
 }

@@ -1,4 +1,5 @@
 using Throttlefire.Content;
+using Throttlefire.Content.Levels;
 
 namespace Throttlefire.Game.Tests.Menus;
 
@@ -6,15 +7,17 @@ public class AttractModeTests
 {
     private sealed class StandInRide : IAttractRide
     {
-        public int Begun, Ended;
+        public int Begun, Ended, Frames;
 
-        public bool Begin()
+        public bool Begin(GameHost menu)
         {
             Begun++;
             return true;
         }
 
-        public void End() => Ended++;
+        public void Frame(float deltaTime) => Frames++;
+
+        public void End(GameHost menu) => Ended++;
     }
 
     private static (GameHost Host, ScriptedInput Input, StandInRide Ride) MainMenu()
@@ -43,21 +46,56 @@ public class AttractModeTests
         string name, Action<ScriptedInput> act, Action<ScriptedInput> stop)
     {
         var (host, input, ride) = MainMenu();
+        host.Step();
+        var menuButtons = host.Find("Play")!;
         host.RunFor(29.5f);
         Assert.Equal(0, ride.Begun);
         host.RunFor(1f);
         Assert.True(ride.Begun == 1, name);
+        Assert.False(menuButtons.ActiveInHierarchy);
 
         host.RunFor(5f);
+        Assert.True(ride.Frames >= 300);
         act(input);
         host.Step(2);
         stop(input);
         host.Step();
         Assert.Equal(1, ride.Ended);
+        Assert.True(menuButtons.ActiveInHierarchy);
 
         host.RunFor(29f);
         Assert.Equal(1, ride.Begun); // the count starts again at the input
         host.RunFor(1.5f);
         Assert.Equal(2, ride.Begun);
+    }
+}
+
+public sealed class LevelAttractRideTests
+{
+    [Fact]
+    public void The_ride_plays_its_level_in_a_host_of_its_own_shown_behind_the_menu_and_leaves_nothing_behind()
+    {
+        var menu = new GameHost();
+        menu.Log.Output = null;
+        var pilot = new ScriptedInput();
+        pilot.SetAxis(InputSystem.Vertical, 1f);
+        var ride = new LevelAttractRide(SceneNames.StoryLevel(1, 1), _ => pilot, rideSeconds: 60f);
+
+        Assert.True(ride.Begin(menu));
+        ride.WaitForBuild();
+        ride.Frame(1f / 60f);
+        var world = ride.World!;
+        Assert.Same(world, menu.GetSystem<RenderWorld>().ShownInstead);
+        Assert.NotSame(menu.Store, world.Store); // the ride's points and unlocks are never the player's
+        var bike = world.FindWithTag(Tags.Player)!.Transform;
+        var start = bike.Position;
+        for (int i = 0; i < 8 * 60; i++) ride.Frame(1f / 60f);
+        Assert.True(Vector3.Distance(start, bike.Position) > 20f, "The pilot's throttle rides the motorbike on.");
+
+        ride.End(menu);
+        Assert.Null(menu.GetSystem<RenderWorld>().ShownInstead);
+        Assert.Null(ride.World);
+        Assert.Null(world.FindWithTag(Tags.Player));
+        Assert.Empty(menu.Store.Entries());
     }
 }

@@ -35,7 +35,7 @@ public static class MainMenuScene
         menu.consentPopUpCanvas = PrivacySettings(screen);
         MusicSwitch(screen);
         menu.loadingScreen = screen.LoadingScreen();
-        screen.Canvas.Add(new AttractMode { ride = attract });
+        screen.Canvas.Add(new AttractMode { ride = attract, menuRoot = screen.Root.GameObject });
     }
 
     /// <summary>The privacy settings: the consent question again, answered from here, with the privacy pages.</summary>
