@@ -36,6 +36,8 @@ public class AttractModeTests
     {
         { "a key", i => i.Press(Key.Space), i => i.Release(Key.Space) },
         { "a pad button", i => i.SetGamepadButton(GamepadButton.Y, true), i => i.SetGamepadButton(GamepadButton.Y, false) },
+        { "Enter, which only gives the menu back", i => i.Press(Key.Enter), i => i.Release(Key.Enter) },
+        { "pad A, which only gives the menu back", i => i.SetGamepadButton(GamepadButton.A, true), i => i.SetGamepadButton(GamepadButton.A, false) },
         { "a stick", i => i.SetGamepadAxis(GamepadAxis.LeftX, 0.6f), i => i.SetGamepadAxis(GamepadAxis.LeftX, 0f) },
         { "the mouse moving", i => i.SetPointer(0, new Vector2(400f, 300f), false), _ => { } },
     };
@@ -62,8 +64,10 @@ public class AttractModeTests
         host.Step();
         Assert.Equal(1, ride.Ended);
         Assert.True(menuButtons.ActiveInHierarchy);
+        host.RunFor(2f);
+        Assert.Equal(SceneNames.MainMenu, host.Scenes.CurrentName);
 
-        host.RunFor(29f);
+        host.RunFor(27f);
         Assert.Equal(1, ride.Begun); // the count starts again at the input
         host.RunFor(1.5f);
         Assert.Equal(2, ride.Begun);
