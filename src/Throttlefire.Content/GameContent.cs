@@ -32,6 +32,7 @@ public static class GameContent
         scenes.Register(SceneNames.WorldSelect, WorldSelectScene.Build);
         scenes.Register(SceneNames.LevelSelectWorld(1), LevelSelectScene.For(1, WorldThemes.RedCanyon, "Red Canyon", levelPictures));
         scenes.Register(SceneNames.LevelSelectWorld(2), LevelSelectScene.For(2, WorldThemes.MoonBase, "Moon Base", levelPictures));
+        scenes.Register(SceneNames.LevelSelectTransport, TransportLevelSelectScene.Build);
     }
 
     /// <summary>

@@ -100,7 +100,7 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath, OffscreenRenderer? offscreen)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection() };
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host) };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);

@@ -76,4 +76,21 @@ public class ReportSectionsTests
         Assert.Equal("""{"voicesPlaying":0,"voicesDropped":0,"weaponSlotsTaken":0}""", Write(new SoundsReportSection()).GetRawText());
         host.GetSystem<PhysicsSystem>().Dispose();
     }
+
+    [Theory]
+    [InlineData("MainGame", 65f, "timeAttack")]
+    [InlineData("Islands", 95f, "islands")]
+    public void A_timed_course_left_alone_reports_its_game_over_with_the_clock_at_0(string scene, float seconds, string mode)
+    {
+        ProcessValues.Reset();
+        var host = new GameHost();
+        host.Log.Output = null;
+        Throttlefire.Content.GameContent.RegisterScenes(host.Scenes);
+        host.Scenes.LoadNow(scene);
+        host.RunFor(seconds, 1f / 60f);
+
+        var arcade = Write(new ArcadeReportSection(host));
+        Assert.Equal($$"""{"mode":"{{mode}}","timeLeft":0,"score":0,"best":0,"fuel":null,"delivered":null,"numberOfCargo":null,"state":"gameOver"}""", arcade.GetRawText());
+        host.GetSystem<PhysicsSystem>().Dispose();
+    }
 }

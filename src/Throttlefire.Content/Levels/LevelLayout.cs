@@ -28,6 +28,8 @@ public sealed record LevelLayout
     public SaucerLayout[] saucers { get; set; } = [];
     public PropLayout[] props { get; set; } = [];
     public EnemyLayout[] enemies { get; set; } = [];
+    /// <summary>Null in a story level; an arcade course's mode and what it places.</summary>
+    public ArcadeLayout? arcade { get; set; }
 
     /// <summary>The progress objects the layout holds: its rings and its counted enemies.</summary>
     public int CountProgressObjects()
@@ -67,6 +69,8 @@ public sealed record TerrainLayout
     public float shoulder { get; set; } = 30f;
     public float rimWidth { get; set; }
     public float rimHeight { get; set; }
+    /// <summary>Null for dry ground; else the height of the sea that fills everything below it.</summary>
+    public float? waterLevel { get; set; }
     public HillLayout[] hills { get; set; } = [];
 }
 
@@ -178,6 +182,36 @@ public sealed record EnemyLayout : PlacedLayout
     public float patrolSpeed { get; set; } = 3f;
     public float runSpeed { get; set; } = 5f;
     public float ignoreDistance { get; set; } = 40f;
+}
+
+/// <summary>
+/// An arcade course: which mode runs it and what that mode places. The timed modes run against
+/// <see cref="timeInGame"/> through <see cref="rings"/>; a transport level carries <see cref="cargo"/>
+/// on <see cref="maxFuelAmount"/> and opens the level whose key is <see cref="levelToUnlock"/>.
+/// </summary>
+public sealed record ArcadeLayout
+{
+    public string mode { get; set; } = "";
+    /// <summary>Null takes the mode's own run length (60 s, 90 s on the islands).</summary>
+    public int? timeInGame { get; set; }
+    public ArcadeRingLayout[] rings { get; set; } = [];
+    public float? maxFuelAmount { get; set; }
+    /// <summary>The next transport level's key; empty on the last level.</summary>
+    public string levelToUnlock { get; set; } = "";
+    public CargoLayout[] cargo { get; set; } = [];
+}
+
+/// <summary>An arcade ring; <see cref="timeToAdd"/> only on a time-attack course, where null gives 5 s.</summary>
+public sealed record ArcadeRingLayout : PlacedLayout
+{
+    public int scoreToAdd { get; set; } = 100;
+    public int? timeToAdd { get; set; }
+}
+
+/// <summary>A cargo item where it waits, and the destination it must go to.</summary>
+public sealed record CargoLayout : PlacedLayout
+{
+    public PlacedLayout destination { get; set; } = new();
 }
 
 /// <summary>Reads the records with generated code (no reflection); vectors are arrays of numbers.</summary>

@@ -3,18 +3,22 @@ using Throttlefire.Content.Themes;
 namespace Throttlefire.Content.Levels;
 
 /// <summary>The colours a level's ground, road and props take from its world's palette.</summary>
-public sealed record LevelLook(Color[] Ground, Color Rock, Color Asphalt, Color EdgeLine, Color RoadSide, Color Plant, Color Accent)
+public sealed record LevelLook(Color[] Ground, Color Rock, Color Asphalt, Color EdgeLine, Color RoadSide, Color Plant, Color Accent, Color? Water = null)
 {
     private static readonly Color DarkAsphalt = Color.FromBytes(58, 56, 62);
     private static readonly Color WhiteLine = Color.FromBytes(242, 240, 232);
     private static readonly Color CactusGreen = Color.FromBytes(86, 136, 70);
 
-    /// <summary>Ground from the lightest, flattest to the highest, steepest: sand, its darker tone, rock, dark rock.</summary>
+    /// <summary>
+    /// Ground from the lightest, flattest to the highest, steepest: sand, its darker tone, rock, dark
+    /// rock. A road of its own surface (the islands' planks) has sides of the same stuff, darker.
+    /// </summary>
     public static LevelLook From(WorldTheme theme)
     {
         var p = theme.Palette;
+        var roadSide = p.Road is { } surface ? Color.Lerp(surface, Color.Black, 0.35f) : p.RockDark;
         return new LevelLook(
             [p.Ground, Color.Lerp(p.Ground, p.GroundDark, 0.5f), p.GroundDark, p.Rock, p.RockDark],
-            p.Rock, DarkAsphalt, WhiteLine, p.RockDark, CactusGreen, p.Accent);
+            p.Rock, p.Road ?? DarkAsphalt, WhiteLine, roadSide, CactusGreen, p.Accent, p.Water);
     }
 }

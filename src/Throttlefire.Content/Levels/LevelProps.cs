@@ -58,6 +58,7 @@ public static class LevelProps
                 b.AddMesh(Primitives.Sphere(2.2f, 7, 4), Matrix4x4.CreateScale(1f, 0.7f, 1.15f) * Matrix4x4.CreateTranslation(0f, 0.9f, 0f), look.Rock);
                 break;
             default:
+                if (ArcadePropModels.TryBuild(kind, look, b)) break;
                 // The Moon Base's props: metal shapes in its palette until they get their own models.
                 Add(b, Primitives.Box(new Vector3(1.5f, 3f, 1.5f)), new Vector3(0f, 1.5f, 0f), look.Ground[0]);
                 Add(b, Primitives.Box(new Vector3(0.6f, 0.3f, 0.6f)), new Vector3(0f, 3.2f, 0f), second);
@@ -83,7 +84,9 @@ public static class LevelProps
                 break;
             case "mesa": obj.Add(new BoxCollider { Size = new Vector3(30f, 30f, 30f), Center = new Vector3(0f, 12f, 0f) }); break;
             case "boulder": obj.Add(new SphereCollider { Radius = 1.7f, Center = new Vector3(0f, 0.9f, 0f) }); break;
-            default: obj.Add(new BoxCollider { Size = new Vector3(1.5f, 3f, 1.5f), Center = new Vector3(0f, 1.5f, 0f) }); break;
+            default:
+                if (!ArcadePropModels.TryAddColliders(obj, kind)) obj.Add(new BoxCollider { Size = new Vector3(1.5f, 3f, 1.5f), Center = new Vector3(0f, 1.5f, 0f) });
+                break;
         }
     }
 

@@ -21,7 +21,8 @@ internal static class LevelRules
             ?? Placements(layout, track)
             ?? Props(layout)
             ?? Saucers(layout)
-            ?? ProgressCount(layout);
+            ?? ProgressCount(layout)
+            ?? ArcadeRules.Check(layout);
         if (error is not null) return Refused(file, error);
         return new(new LoadedLevel(Path.GetFileNameWithoutExtension(path), path, layout, track), null);
     }
@@ -90,7 +91,8 @@ internal static class LevelRules
             ?? Each("powerUps", layout.powerUps) ?? Each("checkpoints", layout.checkpoints) ?? Each("fallZones", layout.fallZones)
             ?? Each("lightningStreams", layout.lightningStreams) ?? Each("damageZones", layout.damageZones)
             ?? Each("forcePlatforms", layout.forcePlatforms) ?? Each("saucers", layout.saucers) ?? Each("props", layout.props)
-            ?? Enemies();
+            ?? Enemies()
+            ?? Arcade();
 
         string? Each<T>(string array, T[] items) where T : PlacedLayout
         {
@@ -106,6 +108,18 @@ internal static class LevelRules
                 string entry = LevelPath.Index("enemies", i);
                 if (Placement(entry, layout.enemies[i]) is { } error) return error;
                 if (Each(entry + ".route", layout.enemies[i].route) is { } routeError) return routeError;
+            }
+            return null;
+        }
+
+        string? Arcade()
+        {
+            if (layout.arcade is not { } arcade) return null;
+            if (Each("arcade.rings", arcade.rings) is { } ringError) return ringError;
+            for (int i = 0; i < arcade.cargo.Length; i++)
+            {
+                string entry = LevelPath.Index("arcade.cargo", i);
+                if ((Placement(entry, arcade.cargo[i]) ?? Placement(entry + ".destination", arcade.cargo[i].destination)) is { } error) return error;
             }
             return null;
         }

@@ -21,8 +21,11 @@ public sealed record SkyLook(Color Top, Color Horizon, Color FogColor, float Fog
     }
 }
 
-/// <summary>The colours a world's ground, rock and markings are made from, so its levels read as one place.</summary>
-public sealed record WorldPalette(Color Ground, Color GroundDark, Color Rock, Color RockDark, Color Accent);
+/// <summary>
+/// The colours a world's ground, rock and markings are made from, so its levels read as one place;
+/// <paramref name="Road"/> is the road's surface where it is not dark asphalt, and <paramref name="Water"/> the sea's colour.
+/// </summary>
+public sealed record WorldPalette(Color Ground, Color GroundDark, Color Rock, Color RockDark, Color Accent, Color? Road = null, Color? Water = null);
 
 /// <summary>
 /// How one world looks and sounds: its sun, its sky, its palette and its music (made the first time
@@ -61,4 +64,32 @@ public static class WorldThemes
         new WorldPalette(Color.FromBytes(150, 150, 156), Color.FromBytes(104, 106, 114), Color.FromBytes(180, 190, 205),
             Color.FromBytes(70, 74, 84), Color.FromBytes(80, 200, 255)),
         static () => MusicTracks.World(2));
+
+    /// <summary>The time-attack festival: bright grass and white gravel under a high summer sun, bunting in every colour.</summary>
+    public static readonly WorldTheme Festival = new(
+        "Festival",
+        new SunLight(new Vector3(55f, 35f, 0f), Color.FromBytes(255, 246, 226), 1f),
+        new SkyLook(Color.FromBytes(52, 120, 220), Color.FromBytes(196, 224, 250), Color.FromBytes(200, 222, 244), 0.0038f,
+            Color.FromBytes(146, 156, 180), Color.FromBytes(96, 118, 64), 0.5f),
+        new WorldPalette(Color.FromBytes(118, 188, 78), Color.FromBytes(96, 166, 64), Color.FromBytes(150, 150, 140),
+            Color.FromBytes(110, 112, 104), Color.FromBytes(255, 64, 120)));
+
+    /// <summary>White sand and green island tops in a turquoise sea, the road of sun-bleached planks.</summary>
+    public static readonly WorldTheme Islands = new(
+        "Islands",
+        new SunLight(new Vector3(48f, -40f, 0f), Color.FromBytes(255, 248, 232), 1.05f),
+        new SkyLook(Color.FromBytes(40, 130, 220), Color.FromBytes(190, 236, 250), Color.FromBytes(176, 226, 240), 0.0034f,
+            Color.FromBytes(150, 170, 190), Color.FromBytes(150, 140, 110), 0.55f),
+        new WorldPalette(Color.FromBytes(244, 232, 200), Color.FromBytes(226, 204, 150), Color.FromBytes(96, 176, 84),
+            Color.FromBytes(58, 128, 62), Color.FromBytes(255, 170, 40), Road: Color.FromBytes(170, 122, 78),
+            Water: new Color(0.16f, 0.80f, 0.78f, 0.62f)));
+
+    /// <summary>Concrete quays and dark water under a grey-gold evening sky; containers in red, blue and green.</summary>
+    public static readonly WorldTheme Harbour = new(
+        "Harbour",
+        new SunLight(new Vector3(28f, 120f, 0f), Color.FromBytes(255, 224, 186), 0.95f),
+        new SkyLook(Color.FromBytes(70, 104, 150), Color.FromBytes(226, 196, 160), Color.FromBytes(200, 184, 168), 0.0032f,
+            Color.FromBytes(130, 134, 150), Color.FromBytes(84, 80, 76), 0.6f),
+        new WorldPalette(Color.FromBytes(168, 166, 160), Color.FromBytes(146, 144, 140), Color.FromBytes(120, 116, 110),
+            Color.FromBytes(92, 90, 88), Color.FromBytes(255, 200, 40), Water: new Color(0.10f, 0.32f, 0.42f, 0.8f)));
 }

@@ -5,7 +5,7 @@ namespace Throttlefire.Game;
 public sealed partial class BikeControl
 {
     /// <summary>Where the arcade modes park the motorbike at game over.</summary>
-    internal static readonly Vector3 ParkPosition = new(45f, 6f, 50f);
+    public static readonly Vector3 ParkPosition = new(45f, 6f, 50f);
 
     /// <summary>Linear drag that pins a respawned motorbike while it settles.</summary>
     internal const float RespawnDrag = 10000f;

@@ -29,6 +29,16 @@ public class LevelReaderTests
     [InlineData("level-repeated-track-point.json", "track.points[1]: is within 0.5 m of the point before it")]
     [InlineData("level-saucer-times.json", "saucers[0].maxAnimResumeTime: must be at least its minAnimResumeTime (5 s)")]
     [InlineData("level-huge-terrain.json", "terrain.cellSize: makes 16000000 cells of ground; at most 250000")]
+    [InlineData("level-missing-manager.json", "manager: is required")]
+    [InlineData("arcade-story-entry.json", "rings: belongs to a story level")]
+    [InlineData("arcade-start-away-from-park.json", "startPoint: a timed course starts where game over parks the motorbike: wheels at (45, 5.1, 50), heading 0")]
+    [InlineData("arcade-islands-ring-adds-time.json", "arcade.rings[0].timeToAdd: islands rings add no time")]
+    [InlineData("arcade-timed-with-cargo.json", "arcade.cargo: only a transport level carries cargo")]
+    [InlineData("arcade-transport-without-cargo.json", "arcade.cargo: a transport level needs at least one cargo item")]
+    [InlineData("arcade-transport-with-clock.json", "arcade.timeInGame: a transport level runs on fuel, not a clock")]
+    [InlineData("arcade-destination-outside-terrain.json", "arcade.cargo[0].destination.position: lies outside the terrain")]
+    [InlineData("arcade-unknown-mode.json", "arcade.mode: must be one of \"timeAttack\", \"islands\", \"transport\"")]
+    [InlineData("arcade-bad-level-key.json", "arcade.levelToUnlock:")]
     public void A_broken_file_is_refused_with_one_message_naming_file_entry_and_rule(string file, string entryAndRule)
     {
         var result = LevelReader.ReadFile(Fixture(file));
@@ -50,6 +60,16 @@ public class LevelReaderTests
         Assert.Equal(80f, level.Track.Length, 0.01f);
         Assert.Equal(200, level.Layout.rings[0].scoreToAdd);
         Assert.Equal(level.Layout.enemies.Length == 0 ? 0 : routePoints, level.Layout.enemies.Sum(e => e.route.Length));
+    }
+
+    [Fact]
+    public void An_arcade_file_loads_with_its_mode_and_no_progress_objects()
+    {
+        var level = LevelReader.ReadFile(Fixture("arcade-time-attack.json")).Level!;
+        var arcade = level.Layout.arcade!;
+        Assert.Equal((ArcadeModes.TimeAttack, 0), (arcade.mode, level.NumberOfProgressObjects));
+        Assert.Equal((100, 3), (arcade.rings[0].scoreToAdd, arcade.rings[0].timeToAdd));
+        Assert.Null(arcade.timeInGame);
     }
 
     [Fact]

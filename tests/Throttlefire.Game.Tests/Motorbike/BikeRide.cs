@@ -47,13 +47,15 @@ internal sealed class BikeRide : IDisposable
     /// <summary>
     /// A motorbike on a plain floor, built from the template after <paramref name="shape"/> has had its
     /// way with the hierarchy, at <paramref name="start"/> (wheels on the floor) and heading <paramref name="heading"/>;
-    /// <paramref name="alongside"/> adds what else the scene needs (a HUD) once the motorbike is in it.
+    /// <paramref name="alongside"/> adds what else the scene needs (a HUD) once the motorbike is in it;
+    /// <paramref name="ads"/> is the ad network the host offers.
     /// </summary>
     public static BikeRide OnFloor(Action<GameObject>? shape = null, Vector3 start = default, float heading = 0f,
-        Action<GameHost, GameObject>? alongside = null)
+        Action<GameHost, GameObject>? alongside = null, IAdSdk? ads = null)
     {
         ProcessValues.Reset();
         var host = new GameHost();
+        if (ads is not null) host.Ads = ads;
         host.Log.Output = null;
         host.Scenes.Register("Floor", h =>
         {
