@@ -25,7 +25,7 @@ public static class GameContent
         LevelCatalogue.Register(scenes);
         scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
-        scenes.Register(SceneNames.SplashScene, SplashScene.Build);
+        scenes.Register(SceneNames.SplashScene, SplashScene.For(levelPictures));
         scenes.Register(SceneNames.MainMenu, MainMenuScene.For(attractRide));
         scenes.Register(SceneNames.GameMode, GameModeScene.Build);
         scenes.Register(SceneNames.CharacterSelect, CharacterSelectScene.Build);

@@ -89,6 +89,25 @@ public sealed class LevelPicturesTests : IDisposable
     }
 
     [Fact]
+    public void The_splash_screen_has_the_first_levels_picture_made_before_the_level_select_asks()
+    {
+        var renderer = new StandInRenderer();
+        var pictures = new LevelPictures(renderer, _folder, new Log { Output = null });
+        var host = new GameHost();
+        host.Log.Output = null;
+        Throttlefire.Content.GameContent.RegisterScenes(host.Scenes, pictures);
+        host.Scenes.LoadNow(SceneNames.SplashScene);
+        for (int i = 0; i < 6 && renderer.Drawn == 0; i++)
+        {
+            host.Step();
+            pictures.WaitForBuild();
+        }
+        host.Step(2);
+        Assert.Equal(SceneNames.SplashScene, host.Scenes.CurrentName);
+        Assert.NotNull(pictures.Picture(First));
+    }
+
+    [Fact]
     public void Without_a_drawing_device_the_cards_keep_their_placeholders_and_nothing_is_built()
     {
         var pictures = new LevelPictures(new NullOffscreenRenderer(), _folder, new Log { Output = null });

@@ -13,12 +13,23 @@ namespace Throttlefire.Content.Scenes;
 public static class LevelSelectScene
 {
     public const int LevelsPerWorld = 5;
+    public const int Worlds = 2;
     public const string ComingSoon = "COMING SOON";
 
     private static readonly Vector2 CardSize = new(330f, 290f);
     private static readonly Vector2 PictureSize = new(310f, 174f);
     private static readonly Color Placeholder = new(0f, 0f, 0f, 0.35f);
     private const float Spacing = 356f;
+
+    /// <summary>The story levels of both worlds that have a scene, world by world.</summary>
+    public static string[] StoryLevels(GameHost host)
+    {
+        var levels = new List<string>();
+        for (int world = 1; world <= Worlds; world++)
+            for (int level = 1; level <= LevelsPerWorld; level++)
+                if (host.Scenes.Contains(SceneNames.StoryLevel(world, level))) levels.Add(SceneNames.StoryLevel(world, level));
+        return [.. levels];
+    }
 
     public static SceneBuilder For(int world, WorldTheme theme, string place, ILevelPictures? pictures = null) =>
         host => Build(host, world, theme, place, pictures);
