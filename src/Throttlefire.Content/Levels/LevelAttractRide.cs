@@ -5,8 +5,9 @@ namespace Throttlefire.Content.Levels;
 /// <summary>
 /// The main menu's attract ride: a story level played in a host of its own behind the menu, with
 /// <paramref name="pilot"/> at its controls and a store of its own, so the ride never touches the
-/// player's progress. The level is built on a worker while the menu's own background still shows,
-/// and starts again once its run has ended or <paramref name="rideSeconds"/> have passed.
+/// player's progress. Each run is built on a worker in a fresh host while the menu's background (or
+/// the run before) still shows, and a new run follows once one has ended or
+/// <paramref name="rideSeconds"/> have passed; the pilot is asked for once per run.
 /// </summary>
 public sealed class LevelAttractRide(string levelScene, Func<GameHost, IInputSource?> pilot, float rideSeconds) : IAttractRide
 {
@@ -49,24 +50,22 @@ public sealed class LevelAttractRide(string levelScene, Func<GameHost, IInputSou
 
     public bool Begin(GameHost menu)
     {
-        if (LevelCatalogue.FileOf(levelScene) is not { } file) return false;
+        if (LevelCatalogue.FileOf(levelScene) is null) return false;
         _menu = menu;
-        _building = Task.Run(() => Build(file));
+        BuildNext();
         return true;
     }
 
     public void Frame(float deltaTime)
     {
-        if (World is null)
+        if (_building is { IsCompleted: true } built)
         {
-            if (_building is not { IsCompleted: true } built) return;
             _building = null;
-            World = built.IsCompletedSuccessfully ? built.Result : null;
-            if (World is null || _menu is null) return;
-            _menu.GetSystem<RenderWorld>().ShownInstead = World;
+            if (built.IsCompletedSuccessfully && built.Result is { } next) Show(next);
         }
-        World.Frame(deltaTime);
-        if (Ended(World)) Start(World);
+        if (World is not { } world) return;
+        world.Frame(deltaTime);
+        if (_building is null && Ended(world)) BuildNext();
     }
 
     public void End(GameHost menu)
@@ -74,13 +73,19 @@ public sealed class LevelAttractRide(string levelScene, Func<GameHost, IInputSou
         menu.GetSystem<RenderWorld>().ShownInstead = null;
         if (_building is { } building) building.ContinueWith(static b => Close(b.Result), TaskScheduler.Default);
         _building = null;
-        if (World is { } world) Close(world);
+        Close(World);
         World = null;
         _menu = null;
     }
 
     /// <summary>For the tests: waits for the level being built.</summary>
     public void WaitForBuild() => _building?.Wait();
+
+    /// <summary>Builds the next run of the ride on a worker, a fresh host each time, while the one shown plays on.</summary>
+    private void BuildNext()
+    {
+        if (LevelCatalogue.FileOf(levelScene) is { } file) _building = Task.Run(() => Build(file));
+    }
 
     private GameHost? Build(string file)
     {
@@ -89,16 +94,18 @@ public sealed class LevelAttractRide(string levelScene, Func<GameHost, IInputSou
         world.Log.Output = null;
         world.Scenes.Register(level.SceneName, h => LevelScene.Build(h, new LevelReadResult(level, null)));
         world.Scenes.Register(Nothing, static _ => { });
-        Start(world);
+        world.Scenes.LoadNow(level.SceneName);
+        world.GetSystem<InputSystem>().Source = pilot(world);
         return world;
     }
 
-    private void Start(GameHost world)
+    private void Show(GameHost next)
     {
-        world.Scenes.LoadNow(levelScene);
-        world.GetSystem<InputSystem>().Source = pilot(world);
-        _manager = world.FindObjectOfType<GameManagerStandardLevel>();
+        Close(World);
+        World = next;
+        _manager = next.FindObjectOfType<GameManagerStandardLevel>();
         _endedAt = double.NaN;
+        if (_menu is not null) _menu.GetSystem<RenderWorld>().ShownInstead = next;
     }
 
     private bool Ended(GameHost world)

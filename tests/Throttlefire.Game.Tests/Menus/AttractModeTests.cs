@@ -77,29 +77,43 @@ public class AttractModeTests
 public sealed class LevelAttractRideTests
 {
     [Fact]
-    public void The_ride_plays_its_level_in_a_host_of_its_own_shown_behind_the_menu_and_leaves_nothing_behind()
+    public void The_ride_plays_its_level_in_hosts_of_its_own_behind_the_menu_a_fresh_one_each_run_and_leaves_nothing_behind()
     {
         var menu = new GameHost();
         menu.Log.Output = null;
-        var pilot = new ScriptedInput();
-        pilot.SetAxis(InputSystem.Vertical, 1f);
-        var ride = new LevelAttractRide(SceneNames.StoryLevel(1, 1), _ => pilot, rideSeconds: 60f);
+        int pilots = 0;
+        var ride = new LevelAttractRide(SceneNames.StoryLevel(1, 1), _ =>
+        {
+            pilots++;
+            var pilot = new ScriptedInput();
+            pilot.SetAxis(InputSystem.Vertical, 1f);
+            return pilot;
+        }, rideSeconds: 6f);
 
         Assert.True(ride.Begin(menu));
         ride.WaitForBuild();
         ride.Frame(1f / 60f);
-        var world = ride.World!;
-        Assert.Same(world, menu.GetSystem<RenderWorld>().ShownInstead);
-        Assert.NotSame(menu.Store, world.Store); // the ride's points and unlocks are never the player's
-        var bike = world.FindWithTag(Tags.Player)!.Transform;
+        var first = ride.World!;
+        Assert.Same(first, menu.GetSystem<RenderWorld>().ShownInstead);
+        Assert.NotSame(menu.Store, first.Store); // the ride's points and unlocks are never the player's
+        var bike = first.FindWithTag(Tags.Player)!.Transform;
         var start = bike.Position;
-        for (int i = 0; i < 8 * 60; i++) ride.Frame(1f / 60f);
+        for (int i = 0; i < 5 * 60; i++) ride.Frame(1f / 60f);
         Assert.True(Vector3.Distance(start, bike.Position) > 20f, "The pilot's throttle rides the motorbike on.");
+
+        for (int i = 0; i < 60; i++) ride.Frame(1f / 60f);
+        ride.WaitForBuild();
+        ride.Frame(1f / 60f);
+        var second = ride.World!;
+        Assert.NotSame(first, second);
+        Assert.Same(second, menu.GetSystem<RenderWorld>().ShownInstead);
+        Assert.Null(first.FindWithTag(Tags.Player));
+        Assert.Equal(2, pilots);
 
         ride.End(menu);
         Assert.Null(menu.GetSystem<RenderWorld>().ShownInstead);
         Assert.Null(ride.World);
-        Assert.Null(world.FindWithTag(Tags.Player));
+        Assert.Null(second.FindWithTag(Tags.Player));
         Assert.Empty(menu.Store.Entries());
     }
 }
