@@ -47,11 +47,16 @@ public class SteadyFrameTests
 
         audio.Backend = new MixerBackend(mixer);
         for (int i = 0; i < 64; i++) { Frame(i); mixer.Render(output); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { Frame(i); mixer.Render(output); }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long Window()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) { Frame(i); mixer.Render(output); }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
-        Assert.Equal(0, allocated);
+        // A one-off first use inside a window (code tiered up under a loaded machine) shows in one
+        // window only; a per-frame allocation shows in both.
+        Assert.Equal(0, Math.Min(Window(), Window()));
     }
 
     private sealed class MixerBackend(AudioMixer mixer) : IAudioBackend

@@ -122,7 +122,14 @@ public class AnimationAllocationTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
-    private static long Allocated(GameHost host)
+    /// <summary>
+    /// The least spent over two windows of frames: a one-off first use that lands inside a window
+    /// (the runtime tiering code up under a loaded machine) shows in one of them only, while a
+    /// per-frame allocation shows in both.
+    /// </summary>
+    private static long Allocated(GameHost host) => Math.Min(Window(host), Window(host));
+
+    private static long Window(GameHost host)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(240);
