@@ -24,6 +24,7 @@ public static class GameContent
         scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
         LevelCatalogue.Register(scenes);
         scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
+        scenes.Register(SceneNames.StressLevel, StressLevelScene.Build);
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
         scenes.Register(SceneNames.SplashScene, SplashScene.For(levelPictures));
         scenes.Register(SceneNames.MainMenu, MainMenuScene.For(attractRide));
@@ -42,6 +43,6 @@ public static class GameContent
     public static void PrepareInBackground()
     {
         MusicTracks.PrepareInBackground();
-        Task.Run(static () => _ = SplashArt.Logo);
+        Task.Run(static () => _ = SplashArt.Logo.Pixels);
     }
 }

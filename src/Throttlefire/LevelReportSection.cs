@@ -4,8 +4,8 @@ using Throttlefire.Game;
 
 namespace Throttlefire;
 
-/// <summary>A story level's run as it ended: where it stands, the points and progress, the energy and the respawn point.</summary>
-public sealed class LevelReportSection(GameHost host) : EndOfRunSection("level")
+/// <summary>A story level's run as it ended: where it stands, the points and progress, the energy, the respawn point and the enemies defeated.</summary>
+public sealed class LevelReportSection(GameHost host, EnemyRoster enemies) : EndOfRunSection("level")
 {
     public const string Intro = "intro";
     public const string Playing = "playing";
@@ -34,6 +34,8 @@ public sealed class LevelReportSection(GameHost host) : EndOfRunSection("level")
         json.WriteNumberValue(Math.Round(respawn.Z, 3));
         json.WriteEndArray();
         json.WriteNumber("checkpointsPassed", CheckpointsPassed());
+        enemies.Refresh(host);
+        json.WriteNumber("enemiesDefeated", enemies.Defeated);
         json.WriteEndObject();
     }
 

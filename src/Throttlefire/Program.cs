@@ -69,8 +69,9 @@ var offscreen = options.Headless ? null : new OffscreenRenderer(host.Log);
 GameContent.RegisterScenes(host.Scenes,
     offscreen is null ? null : new LevelPictures(offscreen, dataFolder, host.Log),
     options.Headless ? null : LevelAttractRide.Scripted(SceneNames.StoryLevel(1, 1), rideSeconds: 45f, host.Log));
-host.Ads = HouseAds.CreateSdk(host);
-GameContent.PrepareInBackground();
+// A headless run shows no picture and plays no music: making them ahead would only compete with it.
+host.Ads = HouseAds.CreateSdk(host, paintAhead: !options.Headless);
+if (!options.Headless) GameContent.PrepareInBackground();
 
 if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
 string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;
@@ -100,7 +101,8 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath, OffscreenRenderer? offscreen)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
-    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host) };
+    var enemies = new EnemyRoster();
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host) };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);

@@ -23,8 +23,8 @@ public class LevelRunTests
             host.GetSystem<InputSystem>().Source = ScriptedInput.Parse(File.ReadAllText(path), path);
         }
         if (script is not null) host.GetSystem<InputSystem>().Source = ScriptedInput.Parse(script, "script");
-        var section = new LevelReportSection(host);
-        var report = new RunReport(host, [section]);
+        var enemies = new EnemyRoster();
+        var report = new RunReport(host, [new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies)]);
         host.Scenes.LoadNow(Scene);
         while (host.Time.RealTimeD < seconds - 1e-9)
         {
@@ -53,9 +53,19 @@ public class LevelRunTests
         Assert.True(level.GetProperty("runPoints").GetInt32() > 0);
         Assert.True(level.GetProperty("registeredProgress").GetInt32() >= 1);
         Assert.True(level.GetProperty("checkpointsPassed").GetInt32() >= 1);
-        Assert.Equal(13, level.GetProperty("numberOfProgressObjects").GetInt32());
+        Assert.Equal(18, level.GetProperty("numberOfProgressObjects").GetInt32());
         // The checkpoint's point, 5 m above it, is the respawn point now.
         Assert.True(level.GetProperty("respawnPoint")[1].GetSingle() > 5f);
+    }
+
+    [Fact]
+    public void The_enemy_ride_defeats_the_soldier_crossing_the_road_and_it_counts_once_with_its_points()
+    {
+        var (host, level) = Run(22f, "Levelw1l1-enemy.txt");
+        Assert.Equal((0, 0), (host.ExceptionsCaught, host.Log.ErrorCount));
+        Assert.Equal(1, level.GetProperty("enemiesDefeated").GetInt32());
+        Assert.Equal(1, level.GetProperty("registeredProgress").GetInt32());
+        Assert.Equal(250, level.GetProperty("runPoints").GetInt32());
     }
 
     [Fact]

@@ -58,13 +58,8 @@ public class SkidmarkRebuildBenchmark
 [MemoryDiagnoser]
 public class PracticeSceneSkidFrameBenchmark
 {
-    private const float Frame = 1f / 60f;
-    private const int ThrottleFrames = 180;
-    private const int SlideFrames = 90;
-
     private GameHost _host = null!;
-    private ScriptedInput _input = null!;
-    private int _frame;
+    private SlideRide _ride = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -72,23 +67,14 @@ public class PracticeSceneSkidFrameBenchmark
         ProcessValues.Reset();
         _host = new GameHost { Log = { Output = null } };
         _host.Scenes.Register(SceneNames.TestTrack, TestTrackScene.Build);
-        _input = new ScriptedInput();
-        _host.GetSystem<InputSystem>().Source = _input;
+        _ride = new SlideRide(_host);
         _host.Scenes.LoadNow(SceneNames.TestTrack);
-        _input.SetAxis(InputSystem.Vertical, 1f);
         // Each slide lays about 175 sections: ten loops fill the 1,024 slots.
-        for (int i = 0; i < 10 * (ThrottleFrames + SlideFrames); i++) RideFrame();
+        for (int i = 0; i < 10 * (SlideRide.ThrottleFrames + SlideRide.SlideFrames); i++) RideFrame();
     }
 
     [Benchmark]
-    public void RideFrame()
-    {
-        bool sliding = _frame % (ThrottleFrames + SlideFrames) >= ThrottleFrames;
-        _input.SetAxis(InputSystem.Horizontal, sliding ? 1f : 0f);
-        _input.SetJump(sliding);
-        _host.Frame(Frame);
-        _frame++;
-    }
+    public void RideFrame() => _ride.Frame(_host);
 
     [GlobalCleanup]
     public void Cleanup() => _host.GetSystem<PhysicsSystem>().Dispose();

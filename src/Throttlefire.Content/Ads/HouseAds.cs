@@ -30,13 +30,18 @@ public static class HouseAds
     /// <summary>One overlay template per ad, shown in turn.</summary>
     public static IReadOnlyList<Template> Templates { get; } = Array.ConvertAll(Ads, ad => (Template)(() => Build(ad)));
 
-    /// <summary>The game's ad network with these ads; their pictures are painted on a worker meanwhile, so the first show does not stall a frame.</summary>
-    public static HouseAdSdk CreateSdk(GameHost host)
+    /// <summary>
+    /// The game's ad network with these ads. With <paramref name="paintAhead"/> their pictures are
+    /// painted on a worker meanwhile, so the first show does not stall a frame; a run that draws
+    /// nothing leaves them to be painted if they are ever asked for.
+    /// </summary>
+    public static HouseAdSdk CreateSdk(GameHost host, bool paintAhead = true)
     {
-        Task.Run(static () =>
-        {
-            foreach (var ad in Ads) ad.Picture();
-        });
+        if (paintAhead)
+            Task.Run(static () =>
+            {
+                foreach (var ad in Ads) _ = ad.Picture().Pixels;
+            });
         return new HouseAdSdk(host, Templates);
     }
 

@@ -31,7 +31,10 @@ public static class LevelBuilder
             return;
         }
         LevelPlay.Build(host, level, run, new LevelPlay.Start(bikeAt, startRotation), rig.Camera.GetComponent<Camera>()!, chase);
-        new LevelObjects(host, placer).BuildAll(layout);
+        var objects = new LevelObjects(host, placer);
+        // The walkable surface is baked once the scene is built; only where the enemies walk, so the load stays quick.
+        host.GetSystem<NavigationSystem>().Settings.Area = objects.WalkableArea(layout);
+        objects.BuildAll(layout);
     }
 
     /// <summary>The ground, the sea over it (if the level has one), the road and the props, in the world's colours; the placer for what stands on them.</summary>

@@ -172,6 +172,9 @@ public sealed record PropLayout : PlacedLayout
 
 public sealed record EnemyLayout : PlacedLayout
 {
+    public const string Soldier = "soldier";
+    public const string Turret = "turret";
+
     public string type { get; set; } = "";
     public bool counted { get; set; } = true;
     /// <summary>Patrol waypoints in order; empty patrols on generated waypoints.</summary>
@@ -182,6 +185,8 @@ public sealed record EnemyLayout : PlacedLayout
     public float patrolSpeed { get; set; } = 3f;
     public float runSpeed { get; set; } = 5f;
     public float ignoreDistance { get; set; } = 40f;
+    public int maxHealth { get; set; } = 100;
+    public int scoreValue { get; set; } = 250;
 }
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Throttlefire.Game;
 using Throttlefire.Content.Templates;
 
 namespace Throttlefire.Content.Levels;
@@ -8,8 +9,6 @@ namespace Throttlefire.Content.Levels;
 /// </summary>
 public sealed class LevelObjects(GameHost host, LevelPlacer placer)
 {
-    private static readonly Material EnemyMaterial = new("Enemies") { FlatShading = true };
-
     public void BuildAll(LevelLayout layout)
     {
         Each(layout.rings, Ring);
@@ -22,8 +21,66 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
         Each(layout.damageZones, DamageZone);
         Each(layout.forcePlatforms, ForcePlatform);
         Each(layout.saucers, Saucer);
-        Each(layout.enemies, Enemy);
+        if (layout.enemies.Length == 0) return;
+        var bolts = host.Spawn(EnemyTemplates.BoltPool()).GetComponent<ObjectPool>()!;
+        for (int i = 0; i < layout.enemies.Length; i++) Enemy(layout.enemies[i], i, bolts);
     }
+
+    /// <summary>A soldier with its route's waypoints (or generated ones), or a turret; all shoot from the level's one bolt pool.</summary>
+    public GameObject Enemy(EnemyLayout enemy, int index, ObjectPool bolts)
+    {
+        var waypoints = new Transform[enemy.route.Length];
+        for (int j = 0; j < waypoints.Length; j++)
+        {
+            var mark = new GameObject($"Enemy {index} Waypoint {j}");
+            mark.Transform.LocalPosition = placer.Pose(enemy.route[j]).Position;
+            waypoints[j] = host.Spawn(mark).Transform;
+        }
+        var orders = new EnemyOrders(bolts)
+        {
+            Waypoints = waypoints,
+            AutoWaypoints = enemy.autoWaypoints,
+            NumberOfAutoWaypoints = enemy.numberOfAutoWaypoints,
+            LengthOfPathAutoWaypoint = enemy.lengthOfPathAutoWaypoint,
+            PatrolSpeed = enemy.patrolSpeed,
+            RunSpeed = enemy.runSpeed,
+            IgnoreDistance = enemy.ignoreDistance,
+            Counted = enemy.counted,
+            MaxHealth = enemy.maxHealth,
+            ScoreValue = enemy.scoreValue,
+        };
+        var obj = enemy.type == EnemyLayout.Turret ? EnemyTemplates.Turret(orders) : EnemyTemplates.Soldier(orders);
+        return Place(obj, $"Enemy {index}", enemy);
+    }
+
+    /// <summary>
+    /// The part of the level the enemies can walk: round every enemy and waypoint, wide enough for
+    /// their generated routes, avoid moves and runs at the player. A level without enemies bakes a
+    /// speck at its start.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) WalkableArea(LevelLayout layout)
+    {
+        var start = new Vector2(layout.startPoint.position.X, layout.startPoint.position.Z);
+        if (layout.enemies.Length == 0) return (start, start);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var enemy in layout.enemies)
+        {
+            float reach = WalkableMargin + enemy.lengthOfPathAutoWaypoint;
+            Grow(placer.Pose(enemy).Position, reach);
+            foreach (var waypoint in enemy.route) Grow(placer.Pose(waypoint).Position, reach);
+        }
+        return (min, max);
+
+        void Grow(Vector3 at, float reach)
+        {
+            min = Vector2.Min(min, new Vector2(at.X - reach, at.Z - reach));
+            max = Vector2.Max(max, new Vector2(at.X + reach, at.Z + reach));
+        }
+    }
+
+    /// <summary>Room round an enemy's places for its avoid moves and a run toward a player inside its attack volume.</summary>
+    public const float WalkableMargin = EnemyTemplates.AttackRadius + 6f;
 
     public GameObject Ring(RingLayout ring, int index) => Place(PickUpTemplates.Ring(ring.scoreToAdd), $"Ring {index}", ring);
 
@@ -54,18 +111,6 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
 
     public GameObject Saucer(SaucerLayout saucer, int index) =>
         Place(HazardTemplates.Saucer(saucer.minAnimResumeTime, saucer.maxAnimResumeTime), $"Saucer {index}", saucer);
-
-    /// <summary>A squat robot or a turret base with a glowing eye; its route stays in the entry for the enemy's template.</summary>
-    public GameObject Enemy(EnemyLayout enemy, int index)
-    {
-        bool turret = enemy.type == "turret";
-        var b = new MeshBuilder();
-        b.AddMesh(Primitives.Box(turret ? new Vector3(1.6f, 1.2f, 1.6f) : new Vector3(0.9f, 1.5f, 0.6f), Color.FromBytes(90, 96, 110)), Matrix4x4.CreateTranslation(0f, turret ? 0.6f : 0.75f, 0f));
-        b.AddMesh(Primitives.Sphere(0.18f, 6, 3, HazardTemplates.Burn), Matrix4x4.CreateTranslation(0f, turret ? 1.2f : 1.3f, turret ? 0.8f : 0.3f));
-        var shape = new GameObject(enemy.type);
-        shape.Add(new MeshRenderer { Mesh = b.ToMesh("Enemy"), Material = EnemyMaterial });
-        return Place(shape, $"Enemy {index}", enemy);
-    }
 
     private static void Each<T>(T[] entries, Func<T, int, GameObject> build)
     {

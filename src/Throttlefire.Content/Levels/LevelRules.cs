@@ -108,6 +108,8 @@ internal static class LevelRules
                 string entry = LevelPath.Index("enemies", i);
                 if (Placement(entry, layout.enemies[i]) is { } error) return error;
                 if (Each(entry + ".route", layout.enemies[i].route) is { } routeError) return routeError;
+                if (layout.enemies[i] is { type: EnemyLayout.Turret } turret && (turret.route.Length > 0 || turret.autoWaypoints))
+                    return $"{entry}: a turret stands where it is placed; give a route or autoWaypoints only to a soldier";
             }
             return null;
         }

@@ -24,4 +24,7 @@ public static class SoundLevels
 
     /// <summary>Each enemy-defeat variant's own volume.</summary>
     public const float EnemyDefeat = 0.5f;
+
+    /// <summary>An enemy's gun, under the player's own so five of them at once stay bearable.</summary>
+    public const float EnemyShot = 0.26f;
 }

@@ -7,6 +7,7 @@ public static class WeaponSounds
     private static readonly Lazy<AudioClip> LauncherClip = new(MakeLauncher);
     private static readonly Lazy<AudioClip> BlastClip = new(MakeBlast);
     private static readonly Lazy<AudioClip> SparkClip = new(MakeSpark);
+    private static readonly Lazy<AudioClip> EnemyShotClip = new(MakeEnemyShot);
 
     /// <summary>The primary gun: a short punchy crack over a thump, done well before the next shot.</summary>
     public static AudioClip Shot => ShotClip.Value;
@@ -19,6 +20,18 @@ public static class WeaponSounds
 
     /// <summary>A shot striking something: a small metallic tick.</summary>
     public static AudioClip Spark => SparkClip.Value;
+
+    /// <summary>An enemy's gun: a falling electric zap, unlike any of the player's guns, so the player hears who fires.</summary>
+    public static AudioClip EnemyShot => EnemyShotClip.Value;
+
+    private static AudioClip MakeEnemyShot()
+    {
+        var zap = Synth.Tone(Waveform.Square, 1400f, 0.22f, new Adsr(0.002f, 0.12f, 0.2f, 0.06f), 0.6f, endFrequency: 240f);
+        Synth.LowPass(zap, 3800f);
+        var hiss = Synth.Noise(0.12f, new Adsr(0.001f, 0.06f, 0f, 0.03f), 1f, seed: 305);
+        Synth.BandPass(hiss, 2400f, 1.5f);
+        return SoundShaping.Finish("enemy shot", Synth.Mix(zap, Synth.Gain(hiss, 0.8f)), 0.8f);
+    }
 
     private static AudioClip MakeShot()
     {

@@ -3,26 +3,52 @@ namespace Throttlefire.Content.Templates;
 /// <summary>
 /// The low-poly shapes worn on each bone of a rider, in the bone's frame at rest: limbs hang along −y
 /// from their joint, the spine, neck and head stand along +y, the front is +z. Lengths follow the
-/// rider's height, girths its build.
+/// rider's height, girths its build. Each shape is made once and worn on both sides, by every figure
+/// dressed from this kit, with one material.
 /// </summary>
-internal sealed class RiderKit(RiderLook look)
+public sealed class RiderKit(RiderLook look)
 {
     private readonly float _s = look.Height / HumanoidRig.DefaultHeight;
     private readonly float _w = look.Build;
+    private readonly Dictionary<HumanBone, Mesh?> _made = [];
 
-    public Mesh? For(HumanBone bone) => bone switch
+    public RiderLook Look => look;
+
+    public Material Material { get; } = new(look.Name + " kit") { FlatShading = true };
+
+    /// <summary>The shape worn on <paramref name="bone"/>, or null for a bone that wears none.</summary>
+    public Mesh? For(HumanBone bone)
+    {
+        var side = RightSideOf(bone);
+        if (!_made.TryGetValue(side, out var mesh)) _made[side] = mesh = Make(side);
+        return mesh;
+    }
+
+    /// <summary>The right-hand twin of a left limb's bone: both sides wear the same shape.</summary>
+    private static HumanBone RightSideOf(HumanBone bone) => bone switch
+    {
+        HumanBone.LeftUpperArm => HumanBone.RightUpperArm,
+        HumanBone.LeftLowerArm => HumanBone.RightLowerArm,
+        HumanBone.LeftHand => HumanBone.RightHand,
+        HumanBone.LeftUpperLeg => HumanBone.RightUpperLeg,
+        HumanBone.LeftLowerLeg => HumanBone.RightLowerLeg,
+        HumanBone.LeftFoot => HumanBone.RightFoot,
+        _ => bone,
+    };
+
+    private Mesh? Make(HumanBone bone) => bone switch
     {
         HumanBone.Hips => Hips(),
         HumanBone.Spine => Belly(),
         HumanBone.Chest => Chest(),
         HumanBone.Neck => Neck(),
         HumanBone.Head => look.Helmet == HelmetStyle.Road ? RoadHelmet() : MotocrossHelmet(),
-        HumanBone.LeftUpperArm or HumanBone.RightUpperArm => UpperArm(),
-        HumanBone.LeftLowerArm or HumanBone.RightLowerArm => Forearm(),
-        HumanBone.LeftHand or HumanBone.RightHand => Glove(),
-        HumanBone.LeftUpperLeg or HumanBone.RightUpperLeg => Thigh(),
-        HumanBone.LeftLowerLeg or HumanBone.RightLowerLeg => Shin(),
-        HumanBone.LeftFoot or HumanBone.RightFoot => Boot(),
+        HumanBone.RightUpperArm => UpperArm(),
+        HumanBone.RightLowerArm => Forearm(),
+        HumanBone.RightHand => Glove(),
+        HumanBone.RightUpperLeg => Thigh(),
+        HumanBone.RightLowerLeg => Shin(),
+        HumanBone.RightFoot => Boot(),
         _ => null,
     };
 

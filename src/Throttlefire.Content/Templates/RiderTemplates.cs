@@ -91,18 +91,24 @@ public static class RiderTemplates
     }
 
     /// <summary>The rider on its own: rig, kit and animator (the riding one unless another is given), standing at its root.</summary>
-    public static GameObject Create(RiderLook look, AnimatorController? controller = null)
+    public static GameObject Create(RiderLook look, AnimatorController? controller = null) =>
+        Create(new RiderKit(look), controller ?? RiderController.Create(look.Height));
+
+    /// <summary>
+    /// A figure dressed in <paramref name="kit"/> and played by <paramref name="controller"/>. Figures
+    /// made from one kit share its meshes and material, so a crowd of them draws each part once.
+    /// </summary>
+    public static GameObject Create(RiderKit kit, AnimatorController controller)
     {
+        var look = kit.Look;
         var root = HumanoidRig.CreateDefault(look.Name, look.Height);
         var rig = root.GetComponent<HumanoidRig>()!;
-        var kit = new Material(look.Name + " kit") { FlatShading = true };
-        var kitParts = new RiderKit(look);
         foreach (var bone in Enum.GetValues<HumanBone>())
         {
-            var mesh = kitParts.For(bone);
-            if (mesh is not null) rig.GetBone(bone)!.GameObject.Add(new MeshRenderer { Mesh = mesh, Material = kit });
+            var mesh = kit.For(bone);
+            if (mesh is not null) rig.GetBone(bone)!.GameObject.Add(new MeshRenderer { Mesh = mesh, Material = kit.Material });
         }
-        root.Add(new Animator { Controller = controller ?? RiderController.Create(look.Height) });
+        root.Add(new Animator { Controller = controller });
         return root;
     }
 

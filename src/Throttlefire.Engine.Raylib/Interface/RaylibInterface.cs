@@ -6,7 +6,7 @@ namespace Throttlefire.Engine.Raylib;
 
 /// <summary>
 /// Draws the on-screen interface over the world: the engine's draw list as textured triangles and
-/// text, in order. Code-made textures are uploaded on first use and again when they change.
+/// text, in order; world panels behind scenery are hidden by it. Code-made textures are uploaded on first use and again when they change.
 /// </summary>
 public sealed class RaylibInterface(GameHost host) : IDesktopLayer
 {
@@ -17,6 +17,8 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
     private readonly Dictionary<UiTexture, (Raylib_cs.Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly InterfaceSystem _interface = host.GetSystem<InterfaceSystem>();
     private UiFonts? _fonts;
+    private bool _depthTested;
+    private float _near = 0.3f, _far = 1000f;
 
     public int Order => 1000;
 
@@ -29,16 +31,51 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
     {
         if (_fonts is null) return;
         var list = _interface.BuildDrawList();
+        if (Camera.Main(host) is { } camera) (_near, _far) = (camera.NearClip, camera.FarClip);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        _depthTested = false;
         foreach (var command in list.Commands)
         {
+            DepthTest(command.InWorld);
             if (command.Kind == UiCommandKind.Triangles) DrawTriangles(list, command);
             else DrawText(command);
         }
+        DepthTest(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// World panels are tested against the depth the world left behind, without writing it, so the
+    /// scenery in front of a panel hides it; screen panels lie over everything.
+    /// </summary>
+    private void DepthTest(bool on)
+    {
+        if (on == _depthTested) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+        _depthTested = on;
+    }
+
+    /// <summary>
+    /// The z that raylib's 2D projection (an orthographic one over depths 0 to 1, z = −depth) turns
+    /// into the depth the world's perspective gives a point this far in front of the camera.
+    /// </summary>
+    private float DepthZ(float distance)
+    {
+        float ndc = (_far + _near) / (_far - _near) - 2f * _far * _near / ((_far - _near) * distance);
+        return -(0.5f * ndc + 0.5f);
     }
 
     public void Close()
@@ -68,10 +105,11 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(in UiVertex v)
+    private void Corner(in UiVertex v)
     {
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (v.Depth > 0f) Rlgl.Vertex3f(v.Position.X, v.Position.Y, DepthZ(v.Depth));
+        else Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private void DrawText(in UiCommand command)
@@ -87,6 +125,13 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
         float oy = (command.BoxSize.Y - measured.Y) * ay;
         var at = command.Origin + command.Right * ox + command.Down * oy;
         float degrees = MathF.Atan2(command.Right.Y, command.Right.X) * Mathx.Rad2Deg;
+        if (command.InWorld)
+        {
+            // Text is drawn at raylib's 2D depth, −1 right after a flush: shift it to the panel's.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0f, 0f, DepthZ(command.Depth) + 1f);
+        }
         if (label.ShadowColor.A > 0f)
         {
             var shadowColor = label.ShadowColor with { A = label.ShadowColor.A * command.Color.A };
@@ -94,6 +139,9 @@ public sealed class RaylibInterface(GameHost host) : IDesktopLayer
             RL.DrawTextPro(font, text, at + offset, Vector2.Zero, degrees, size, 0f, DeviceFormats.ToRaylib(shadowColor));
         }
         RL.DrawTextPro(font, text, at, Vector2.Zero, degrees, size, 0f, DeviceFormats.ToRaylib(command.Color));
+        if (!command.InWorld) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
     }
 
     private static (float X, float Y) Fractions(TextAlignment alignment)

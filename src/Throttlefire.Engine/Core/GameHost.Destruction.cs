@@ -79,6 +79,7 @@ public sealed partial class GameHost
         }
         if (c.Awoken) Call(static c => c.OnDestroy(), c, c);
         c.IsDestroyed = true;
+        c.GameObject.ComponentsChanged();
         Scheduler.StopAll(c);
         Scheduler.CancelInvoke(c);
         _componentsRemoved = true;

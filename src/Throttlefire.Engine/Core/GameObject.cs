@@ -48,6 +48,11 @@ public sealed class GameObject
     public bool ActiveInHierarchy => IsLive && _activeInHierarchy;
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Moves whenever a component comes, goes or is destroyed, so look-ups can be cached against it.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    internal void ComponentsChanged() => ComponentsVersion++;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public T AddComponent<T>() where T : Component, new() => Add(new T());
@@ -59,6 +64,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"{component.GetType().Name} is already on '{component.GameObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         if (IsLive) Host!.OnComponentAdded(component);
         return component;
     }
@@ -155,7 +161,11 @@ public sealed class GameObject
         _activeInHierarchy = false;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+    }
 
     public override string ToString() => Name;
 }

@@ -21,6 +21,8 @@ public sealed class Canvas : Component
     private Camera? _camera;
     private Vector2 _screen;
     private Matrix4x4 _toWorld = Matrix4x4.Identity;
+    private Matrix4x4 _toCamera = Matrix4x4.Identity;
+    private float _tanHalfFov = 1f;
 
     public CanvasMode Mode { get; set; } = CanvasMode.ScreenSpace;
 
@@ -73,13 +75,21 @@ public sealed class Canvas : Component
         float metresPerUnit = 1f / MathF.Max(1e-6f, UnitsPerMetre);
         _toWorld = Matrix4x4.CreateScale(metresPerUnit) * Transform.LocalToWorld;
         if (camera is null) return false;
-        Depth = Vector3.Dot(Transform.Position - camera.Transform.Position, camera.Transform.Forward);
+        // Canvas space straight into the camera's own axes, once per layout rather than per point.
+        var eye = camera.Transform;
+        _toCamera = _toWorld * Matrix4x4.CreateTranslation(-eye.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(eye.Rotation));
+        _tanHalfFov = MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        Depth = Vector3.Dot(Transform.Position - eye.Position, eye.Forward);
         return Depth > camera.NearClip;
     }
 
     /// <summary>A point of canvas space on the screen, in pixels from the top left; false behind the camera.</summary>
-    internal bool CanvasToScreen(Vector2 p, out Vector2 screen)
+    internal bool CanvasToScreen(Vector2 p, out Vector2 screen) => CanvasToScreen(p, out screen, out _);
+
+    /// <summary>As above, with the point's distance in front of the camera (0 on a screen canvas, which no scenery hides).</summary>
+    internal bool CanvasToScreen(Vector2 p, out Vector2 screen, out float depth)
     {
+        depth = 0f;
         if (Mode == CanvasMode.ScreenSpace)
         {
             screen = new Vector2(_screen.X * 0.5f + p.X * ScaleFactor, _screen.Y * 0.5f - p.Y * ScaleFactor);
@@ -87,10 +97,13 @@ public sealed class Canvas : Component
         }
         screen = default;
         if (_camera is null) return false;
-        var world = Vector3.Transform(new Vector3(p, 0f), _toWorld);
-        var viewport = _camera.WorldToViewport(world, Aspect);
-        if (viewport.Z <= _camera.NearClip) return false;
-        screen = new Vector2(viewport.X * _screen.X, viewport.Y * _screen.Y);
+        // The camera's projection (see Camera.WorldToViewport) from the axes worked out at the layout.
+        var local = Vector3.Transform(new Vector3(p, 0f), _toCamera);
+        if (local.Z <= _camera.NearClip) return false;
+        float x = local.X / (local.Z * _tanHalfFov * Aspect);
+        float y = local.Y / (local.Z * _tanHalfFov);
+        screen = new Vector2((0.5f + 0.5f * x) * _screen.X, (0.5f - 0.5f * y) * _screen.Y);
+        depth = local.Z;
         return true;
     }
 

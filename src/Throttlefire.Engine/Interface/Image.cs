@@ -33,4 +33,17 @@ public sealed class Image : UiGraphic
 
     /// <summary>Rounded corners, in canvas units (ignored by radial fills).</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>What shaped the vertices last drawn, and those vertices: drawn again as they are while it holds.</summary>
+    internal ImageShape DrawnShape;
+    internal UiVertex[] DrawnVertices = [];
+    internal int DrawnVertexCount = -1;
 }
+
+/// <summary>
+/// Everything an image's triangles follow from: its rectangle, where the rectangle's corners fall on
+/// screen (four points fix the whole mapping, a world panel's perspective included), and the fill.
+/// </summary>
+internal readonly record struct ImageShape(
+    UiBox Rect, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight, Vector2 TopLeft,
+    UiBox Full, FillMethod Method, FillOrigin Origin, float Fill, bool Clockwise, float Radius);

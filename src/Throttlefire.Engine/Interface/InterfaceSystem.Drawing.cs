@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Throttlefire.Engine;
 
 public sealed partial class InterfaceSystem
@@ -12,9 +14,8 @@ public sealed partial class InterfaceSystem
         foreach (var node in _nodes)
         {
             if (!node.Visible) continue;
-            var obj = node.Rect.GameObject;
-            if (obj.GetComponent<Image>() is { Enabled: true } image) AddImage(node, image);
-            if (obj.GetComponent<Label>() is { Enabled: true } label && label.Text.Length > 0) AddLabel(node, label);
+            if (node.Rect.Image is { Enabled: true } image) AddImage(node, image);
+            if (node.Rect.Label is { Enabled: true } label && label.Text.Length > 0) AddLabel(node, label);
         }
         return _drawList;
     }
@@ -27,21 +28,53 @@ public sealed partial class InterfaceSystem
         if (image.PreserveAspect && image.Texture is { } tex) full = FitAspect(full, tex.Aspect);
         if (full.Width <= 0f || full.Height <= 0f) return;
         int first = _drawList.Vertices.Count;
-        float fill = image.FillAmount;
-        switch (image.FillMethod)
+        var shape = new ImageShape(node.Rect.Rect, node.BottomLeft, node.BottomRight, node.TopRight, node.TopLeft,
+            full, image.FillMethod, image.FillOrigin, image.FillAmount, image.FillClockwise, image.CornerRadius);
+        if (image.DrawnVertexCount >= 0 && image.DrawnShape == shape) Append(image.DrawnVertices.AsSpan(0, image.DrawnVertexCount));
+        else
         {
-            case FillMethod.Radial:
-                if (fill > 0f) AddRadial(node, full, fill, image.FillOrigin, image.FillClockwise);
-                break;
-            case FillMethod.Horizontal or FillMethod.Vertical:
-                if (fill > 0f) AddBox(node, full, Filled(full, image.FillMethod, image.FillOrigin, fill), image.CornerRadius);
-                break;
-            default:
-                AddBox(node, full, full, image.CornerRadius);
-                break;
+            AddShape(node, shape);
+            Remember(image, shape, first);
         }
         int count = _drawList.Vertices.Count - first;
-        if (count > 0) _drawList.Commands.Add(new UiCommand(UiCommandKind.Triangles, first, count, image.Texture, color, null, default, default, default, default, 0f));
+        if (count > 0)
+            _drawList.Commands.Add(new UiCommand(UiCommandKind.Triangles, first, count, image.Texture, color, null, default, default, default, default, 0f, _drawList.Vertices[first].Depth));
+    }
+
+    private void AddShape(in UiNode node, in ImageShape shape)
+    {
+        var full = shape.Full;
+        float fill = shape.Fill;
+        switch (shape.Method)
+        {
+            case FillMethod.Radial:
+                if (fill > 0f) AddRadial(node, full, fill, shape.Origin, shape.Clockwise);
+                break;
+            case FillMethod.Horizontal or FillMethod.Vertical:
+                if (fill > 0f) AddBox(node, full, Filled(full, shape.Method, shape.Origin, fill), shape.Radius);
+                break;
+            default:
+                AddBox(node, full, full, shape.Radius);
+                break;
+        }
+    }
+
+    /// <summary>Keeps the vertices just added for <paramref name="image"/>, so an unchanged image is copied next frame instead of shaped again.</summary>
+    private void Remember(Image image, in ImageShape shape, int first)
+    {
+        var added = CollectionsMarshal.AsSpan(_drawList.Vertices)[first..];
+        if (image.DrawnVertices.Length < added.Length) image.DrawnVertices = new UiVertex[added.Length];
+        added.CopyTo(image.DrawnVertices);
+        image.DrawnVertexCount = added.Length;
+        image.DrawnShape = shape;
+    }
+
+    private void Append(ReadOnlySpan<UiVertex> vertices)
+    {
+        var list = _drawList.Vertices;
+        int at = list.Count;
+        CollectionsMarshal.SetCount(list, at + vertices.Length);
+        vertices.CopyTo(CollectionsMarshal.AsSpan(list)[at..]);
     }
 
     private static UiBox FitAspect(UiBox box, float aspect)
@@ -165,8 +198,8 @@ public sealed partial class InterfaceSystem
     private static bool ToScreen(in UiNode node, UiBox full, Vector2 local, out UiVertex vertex)
     {
         var uv = new Vector2((local.X - full.Min.X) / full.Width, 1f - (local.Y - full.Min.Y) / full.Height);
-        bool ok = node.Canvas.CanvasToScreen(Vector2.Transform(local, node.Rect.ToCanvas), out var screen);
-        vertex = new UiVertex(screen, uv);
+        bool ok = node.Canvas.CanvasToScreen(Vector2.Transform(local, node.Rect.ToCanvas), out var screen, out float depth);
+        vertex = new UiVertex(screen, uv, depth);
         return ok;
     }
 
@@ -191,7 +224,8 @@ public sealed partial class InterfaceSystem
         if (fontPixels < 1f) return;
         var rightUnit = width > 1e-6f ? right / width : Vector2.UnitX;
         var downUnit = height > 1e-6f ? down / height : new Vector2(-rightUnit.Y, rightUnit.X);
-        _drawList.Commands.Add(new UiCommand(UiCommandKind.Text, 0, 0, null, color, label, origin, rightUnit, downUnit, new Vector2(width, height), fontPixels));
+        node.Canvas.CanvasToScreen(Vector2.Transform(box.Center, node.Rect.ToCanvas), out _, out float depth);
+        _drawList.Commands.Add(new UiCommand(UiCommandKind.Text, 0, 0, null, color, label, origin, rightUnit, downUnit, new Vector2(width, height), fontPixels, depth));
     }
 
     private static float FontScaleAt(in UiNode node)

@@ -175,15 +175,7 @@ public sealed partial class InterfaceSystem : EngineSystem
             canvas.CanvasToScreen(Vector2.Transform(new Vector2(box.Max.X, box.Min.Y), m), out var br) &
             canvas.CanvasToScreen(Vector2.Transform(box.Max, m), out var tr) &
             canvas.CanvasToScreen(Vector2.Transform(new Vector2(box.Min.X, box.Max.Y), m), out var tl);
-        _nodes.Add(new UiNode(rect, canvas, bl, br, tr, tl, visible, IsRaycastTarget(rect.GameObject)));
-    }
-
-    private static bool IsRaycastTarget(GameObject obj)
-    {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is UiGraphic { Enabled: true, RaycastTarget: true, IsDestroyed: false }) return true;
-        return false;
+        _nodes.Add(new UiNode(rect, canvas, bl, br, tr, tl, visible, rect.IsRaycastTarget));
     }
 
     // ---- hit testing ----
@@ -209,7 +201,7 @@ public sealed partial class InterfaceSystem : EngineSystem
         {
             if (!n.Visible) continue;
             var obj = n.Rect.GameObject;
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button && IsReachable(obj)) results.Add(button);
+            if (n.Rect.Button is { IsActiveAndEnabled: true, Interactable: true } button && IsReachable(obj)) results.Add(button);
         }
     }
 
@@ -249,7 +241,7 @@ public sealed partial class InterfaceSystem : EngineSystem
             if (!n.Visible) continue;
             var obj = n.Rect.GameObject;
             if (!IsReachable(obj)) continue;
-            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button) results.Add(button);
+            if (n.Rect.Button is { IsActiveAndEnabled: true, Interactable: true } button) results.Add(button);
             else if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true } slider) results.Add(slider);
         }
     }

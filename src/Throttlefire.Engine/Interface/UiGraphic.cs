@@ -14,21 +14,39 @@ public abstract class UiGraphic : Component, IColorTarget
     public Color DrawColor => Color * StateTint;
 }
 
-/// <summary>A picture made in code: RGBA bytes, row by row from the top.</summary>
+/// <summary>
+/// A picture made in code: RGBA bytes, row by row from the top. A painted picture is painted the
+/// first time its pixels are read (by the backend's upload, in practice), so a run that never draws
+/// it, such as a headless one, never pays for it.
+/// </summary>
 public sealed class UiTexture
 {
+    private byte[]? _pixels;
+    private Func<float, float, Color>? _paint;
+    private readonly Lock _painting = new();
+
     public UiTexture(int width, int height, byte[]? pixels = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("The pixels do not match the size.", nameof(pixels));
+        _pixels = pixels ?? new byte[width * height * 4];
+        if (_pixels.Length != width * height * 4) throw new ArgumentException("The pixels do not match the size.", nameof(pixels));
+    }
+
+    private UiTexture(int width, int height, Func<float, float, Color> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Width = width;
+        Height = height;
+        _paint = paint;
     }
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>The pixels, painted first if they have not been yet (safe from any thread).</summary>
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? PaintNow();
 
     /// <summary>Drawn with smoothing; off for crisp pixel art.</summary>
     public bool Smooth { get; set; } = true;
@@ -40,25 +58,35 @@ public sealed class UiTexture
 
     public float Aspect => Width / (float)Height;
 
-    public void SetPixel(int x, int y, Color c)
-    {
-        int i = (y * Width + x) * 4;
-        Pixels[i] = Texture2D.ToByte(c.R);
-        Pixels[i + 1] = Texture2D.ToByte(c.G);
-        Pixels[i + 2] = Texture2D.ToByte(c.B);
-        Pixels[i + 3] = Texture2D.ToByte(c.A);
-    }
+    public void SetPixel(int x, int y, Color c) => Write(Pixels, (y * Width + x) * 4, c);
 
     /// <summary>Call after changing <see cref="Pixels"/> directly.</summary>
     public void MarkChanged() => Version++;
 
-    /// <summary>A texture painted by a function of the pixel centre's position in 0..1 (y down).</summary>
-    public static UiTexture Paint(int width, int height, Func<float, float, Color> paint, string name = "texture")
+    /// <summary>A texture painted by a function of the pixel centre's position in 0..1 (y down), when its pixels are first read.</summary>
+    public static UiTexture Paint(int width, int height, Func<float, float, Color> paint, string name = "texture") =>
+        new(width, height, paint) { Name = name };
+
+    private byte[] PaintNow()
     {
-        var t = new UiTexture(width, height) { Name = name };
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                t.SetPixel(x, y, paint((x + 0.5f) / width, (y + 0.5f) / height));
-        return t;
+        lock (_painting)
+        {
+            if (_pixels is { } painted) return painted;
+            var pixels = new byte[Width * Height * 4];
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                    Write(pixels, (y * Width + x) * 4, _paint!((x + 0.5f) / Width, (y + 0.5f) / Height));
+            _paint = null;
+            Volatile.Write(ref _pixels, pixels);
+            return pixels;
+        }
+    }
+
+    private static void Write(byte[] pixels, int i, Color c)
+    {
+        pixels[i] = Texture2D.ToByte(c.R);
+        pixels[i + 1] = Texture2D.ToByte(c.G);
+        pixels[i + 2] = Texture2D.ToByte(c.B);
+        pixels[i + 3] = Texture2D.ToByte(c.A);
     }
 }

@@ -27,6 +27,33 @@ public sealed class UiRect : Component
     /// <summary>The size the layout gave the element.</summary>
     public Vector2 Size => Rect.Size;
 
+    private int _lookedUpAt = -1;
+    private Image? _image;
+    private Label? _label;
+    private Button? _button;
+
+    /// <summary>The element's picture, text and button: looked up once and again only when its object's components change.</summary>
+    internal Image? Image => LookedUp()._image;
+
+    internal Label? Label => LookedUp()._label;
+
+    internal Button? Button => LookedUp()._button;
+
+    /// <summary>Pointers stop at this element: its picture or text is switched on and takes them.</summary>
+    internal bool IsRaycastTarget =>
+        LookedUp()._image is { Enabled: true, RaycastTarget: true } || _label is { Enabled: true, RaycastTarget: true };
+
+    private UiRect LookedUp()
+    {
+        var obj = GameObject;
+        if (_lookedUpAt == obj.ComponentsVersion) return this;
+        _lookedUpAt = obj.ComponentsVersion;
+        _image = obj.GetComponent<Image>();
+        _label = obj.GetComponent<Label>();
+        _button = obj.GetComponent<Button>();
+        return this;
+    }
+
     /// <summary>Fixed size, centred on a point of the parent (anchors and pivot at <paramref name="anchor"/>).</summary>
     public UiRect Place(Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -44,14 +44,21 @@ internal sealed class NavSurfaceBuilder
     {
         if (corners.Count < 3) return NavSurface.Empty;
         var builder = new NavSurfaceBuilder(settings);
-        builder.Frame(corners, log);
+        if (!builder.Frame(corners, log)) return NavSurface.Empty;
         for (int i = 0; i + 2 < corners.Count; i += 3) builder.Rasterize(corners[i], corners[i + 1], corners[i + 2]);
         return builder.Compact();
     }
 
-    private void Frame(List<Vector3> corners, Log? log)
+    /// <summary>Lays the grid over the geometry (within the area, when one is set); false when nothing lies there.</summary>
+    private bool Frame(List<Vector3> corners, Log? log)
     {
         var (min, max) = Extent(CollectionsMarshal.AsSpan(corners));
+        if (_settings.Area is { } area)
+        {
+            min = new Vector3(MathF.Max(min.X, area.Min.X), min.Y, MathF.Max(min.Z, area.Min.Y));
+            max = new Vector3(MathF.Min(max.X, area.Max.X), max.Y, MathF.Min(max.Z, area.Max.Y));
+            if (min.X > max.X || min.Z > max.Z) return false;
+        }
         _originX = (MathF.Floor(min.X / _cell) - 1) * _cell;
         _originZ = (MathF.Floor(min.Z / _cell) - 1) * _cell;
         _width = (int)MathF.Ceiling((max.X - _originX) / _cell) + 1;
@@ -65,6 +72,7 @@ internal sealed class NavSurfaceBuilder
         }
         _head = new int[_width * _depth];
         Array.Fill(_head, -1);
+        return true;
     }
 
     // ---- rasterising ----
@@ -86,6 +94,12 @@ internal sealed class NavSurfaceBuilder
         _poly[1] = b;
         _poly[2] = c;
         int count = 3;
+        // What lies before the grid's first row or column belongs to no cell, not to the edge ones.
+        if (min.Z < _originZ)
+        {
+            Split(_poly, count, _originZ, alongZ: true, _row, out _, _rest, out count);
+            (_poly, _rest) = (_rest, _poly);
+        }
         for (int z = z0; z <= z1 && count >= 3; z++)
         {
             Split(_poly, count, _originZ + (z + 1) * _cell, alongZ: true, _row, out int rowCount, _rest, out int restCount);
@@ -97,6 +111,11 @@ internal sealed class NavSurfaceBuilder
             int x0 = CellIndex(rowMin.X, _originX, _width), x1 = CellIndex(rowMax.X, _originX, _width);
             Array.Copy(_row, _rowPoly, rowCount);
             int left = rowCount;
+            if (rowMin.X < _originX)
+            {
+                Split(_rowPoly, left, _originX, alongZ: false, _cellPoly, out _, _rowRest, out left);
+                (_rowPoly, _rowRest) = (_rowRest, _rowPoly);
+            }
             for (int x = x0; x <= x1 && left >= 3; x++)
             {
                 Split(_rowPoly, left, _originX + (x + 1) * _cell, alongZ: false, _cellPoly, out int cellCount, _rowRest, out int restX);

@@ -21,6 +21,12 @@ public sealed class NavigationSettings
     /// <summary>The layers whose geometry is walked on (bit n for layer n).</summary>
     public int WalkableLayers { get; set; } = ~0;
 
+    /// <summary>
+    /// Only this rectangle of the ground plane (x and z, in metres) is baked, when set: a large level
+    /// whose walkers keep to a part of it bakes only that part.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max)? Area { get; set; }
+
     /// <summary>A larger level is cut to this many cells a side around its centre, with an error in the log.</summary>
     public int MaxCellsPerSide { get; set; } = 2048;
 }

@@ -67,7 +67,14 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         var filter = new ContactFilter(this, _world.NarrowPhaseFilter, _triggers);
         _world.NarrowPhaseFilter = filter;
         _world.BroadPhaseFilter = filter;
+        // Pairs whose layers never meet are kept off the tree's list of potential pairs altogether, so a
+        // large volume moving over a ground of many triangles does not revisit them every step.
+        var treeFilter = _world.DynamicTree.Filter;
+        _world.DynamicTree.Filter = (a, b) => treeFilter(a, b) && filter.Filter(a, b);
     }
+
+    /// <summary>The tree builds its pair list again, for layer rules changed after bodies were added.</summary>
+    private void RefreshPairs() => _world.DynamicTree.Filter = _world.DynamicTree.Filter;
 
     public void Dispose() => _world.Dispose();
 
@@ -86,6 +93,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             _ignoredLayers[a] &= ~(1u << b);
             _ignoredLayers[b] &= ~(1u << a);
         }
+        RefreshPairs();
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);

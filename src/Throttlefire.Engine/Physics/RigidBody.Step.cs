@@ -16,8 +16,9 @@ public sealed partial class RigidBody
         body.Friction = DefaultFriction;
         body.Restitution = 0f;
         body.EnableGyroscopicForces = false;
-        // An impulse given in the step after the rest timer ran out is lost when the library puts the body
-        // to sleep anyway, so bodies sleep only when told to (Sleep).
+        // An impulse given in the step after the library's rest timer ran out is lost when it puts the
+        // body to sleep anyway, so its timer never runs out: the body is put to sleep here, before a
+        // step, only when nothing is pushing or moving it (RestIfStill).
         body.DeactivationTime = NeverAsleep;
         Body = body;
         MassDirty = true;
@@ -54,21 +55,61 @@ public sealed partial class RigidBody
 
     private void ClearForces() => _linear = _angular = default;
 
+    /// <summary>
+    /// Puts a body to sleep that has lain still for <see cref="SleepAfterSeconds"/> with nothing
+    /// pushing, moving or teleporting it. It wakes when one of those comes, or when an awake body
+    /// touches it. A body on wheels never sleeps by itself: its wheels push it in ways the rest test
+    /// cannot see, and a motorbike waiting at the start must answer the throttle at once.
+    /// </summary>
+    private void RestIfStill(float dt)
+    {
+        var body = Body!;
+        bool pushed = _linear.Any || _angular.Any || _hasMovePosition || _hasMoveRotation || Transform.Version != SyncedVersion;
+        bool still = !pushed && body.IsActive && !_isKinematic && Wheels.Count == 0
+            && body.Velocity.ToV().LengthSquared() < SleepSpeed * SleepSpeed
+            && body.AngularVelocity.ToV().LengthSquared() < SleepTurn * SleepTurn;
+        _stillSeconds = still ? _stillSeconds + dt : 0f;
+        if (_stillSeconds < SleepAfterSeconds) return;
+        _stillSeconds = 0f;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+    }
+
+    /// <summary>
+    /// How thick the body is as a whole, the least side of the box round its colliders: it can pass
+    /// through something thin in one step only by moving farther than that, whatever slim part it
+    /// carries (the motorbike's capsule). Infinite without colliders.
+    /// </summary>
+    private float Thickness(Vector3 com, bool solidOnly)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var c in Colliders)
+        {
+            if (solidOnly && c.IsTrigger) continue;
+            var bounds = c.LocalBounds(c.Transform.LossyScale).Transformed(c.PoseInRootPosition - com, c.PoseInRootRotation);
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+        }
+        var extent = max - min;
+        return min.X > max.X ? float.PositiveInfinity : MathF.Min(extent.X, MathF.Min(extent.Y, extent.Z));
+    }
+
     /// <summary>Recomputes the centre of mass, places the shapes about it, and sets mass, inertia and locks.</summary>
     internal void RecomputeMass()
     {
         MassDirty = false;
         if (Body is null) return;
         var com = _automaticCenterOfMass ? AutomaticCenterOfMass() : _centerOfMass;
-        SmallestExtent = float.PositiveInfinity;
         foreach (var c in Colliders)
         {
             var scale = c.Transform.LossyScale;
             var position = c.PoseInRootPosition + Vector3.Transform(c.ScaledCenter(scale), c.PoseInRootRotation) - com;
             c.SetShapePose(position, c.PoseInRootRotation * c.ShapeRotation);
-            var size = c.LocalBounds(scale).Size;
-            SmallestExtent = MathF.Min(SmallestExtent, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
         }
+        SmallestExtent = Thickness(com, solidOnly: true);
+        if (float.IsPositiveInfinity(SmallestExtent)) SmallestExtent = Thickness(com, solidOnly: false);
 
         var inertia = JSymmetricMatrix.Zero;
         float unitMass = 0f;
@@ -134,6 +175,7 @@ public sealed partial class RigidBody
     internal void PrepareStep(float dt)
     {
         if (Body is null) return;
+        RestIfStill(dt);
         AwakeBeforeStep = Body.IsActive;
         var t = Transform;
         if (t.Version != SyncedVersion)
@@ -141,6 +183,7 @@ public sealed partial class RigidBody
             var rotation = t.Rotation;
             Body.Orientation = rotation.ToJ();
             Body.Position = BodyPosition(t.Position, rotation);
+            WakeIfAsleep();
             SyncedVersion = t.Version;
         }
         if (MassDirty) RecomputeMass();

@@ -13,6 +13,13 @@ public sealed partial class RigidBody : Component
     internal const float DefaultFriction = 0.6f;
     private static readonly TimeSpan NeverAsleep = TimeSpan.FromDays(365);
 
+    /// <summary>How long a body lies still before it sleeps, and how slow counts as still (m/s, rad/s).</summary>
+    internal const float SleepAfterSeconds = 1f;
+    private const float SleepSpeed = 0.05f;
+    private const float SleepTurn = 0.05f;
+
+    private float _stillSeconds;
+
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
@@ -50,7 +57,7 @@ public sealed partial class RigidBody : Component
     /// <summary>Whether the body was awake when the current step began (a body woken now is tested from the next).</summary>
     internal bool AwakeBeforeStep { get; private set; }
 
-    /// <summary>Smallest extent of the body's colliders: a body that moves farther than half of it in one step is swept.</summary>
+    /// <summary>The body's thickness (see <c>Thickness</c>): a body that moves farther than half of it in one step is swept.</summary>
     internal float SmallestExtent { get; private set; } = float.PositiveInfinity;
 
     internal float InverseMass => _isKinematic ? 0f : 1f / _mass;
@@ -137,6 +144,7 @@ public sealed partial class RigidBody : Component
                 return;
             }
             Body.Position = BodyPosition(value, Body.Orientation.ToQ());
+            WakeIfAsleep();
             WriteTransform();
         }
     }
@@ -160,6 +168,7 @@ public sealed partial class RigidBody : Component
             var origin = Position;
             Body.Orientation = value.ToJ();
             Body.Position = BodyPosition(origin, value);
+            WakeIfAsleep();
             WriteTransform();
         }
     }
@@ -171,7 +180,9 @@ public sealed partial class RigidBody : Component
         set
         {
             _velocity = value;
-            if (Body is not null && !_isKinematic && Registered) Body.Velocity = value.ToJ();
+            if (Body is null || _isKinematic || !Registered) return;
+            Body.Velocity = value.ToJ();
+            if (value != Vector3.Zero) WakeIfAsleep();
         }
     }
 
@@ -183,7 +194,9 @@ public sealed partial class RigidBody : Component
         {
             value = WithoutLockedRotation(value, Rotation);
             _angularVelocity = value;
-            if (Body is not null && !_isKinematic && Registered) Body.AngularVelocity = value.ToJ();
+            if (Body is null || _isKinematic || !Registered) return;
+            Body.AngularVelocity = value.ToJ();
+            if (value != Vector3.Zero) WakeIfAsleep();
         }
     }
 
@@ -192,6 +205,12 @@ public sealed partial class RigidBody : Component
     public void Sleep() => Body?.SetActivationState(false);
 
     public void WakeUp() => Body?.SetActivationState(true);
+
+    /// <summary>Wakes a sleeping body; an awake one is left alone (waking it again costs the library work every step).</summary>
+    private void WakeIfAsleep()
+    {
+        if (Body is { IsActive: false }) Body.SetActivationState(true);
+    }
 
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
@@ -256,6 +275,8 @@ public sealed partial class RigidBody : Component
         public Vector3 Acceleration;
         public Vector3 Impulse;
         public Vector3 VelocityChange;
+
+        public readonly bool Any => Force != Vector3.Zero || Acceleration != Vector3.Zero || Impulse != Vector3.Zero || VelocityChange != Vector3.Zero;
 
         public void Add(Vector3 amount, ForceMode mode)
         {

@@ -18,6 +18,9 @@ public static class SceneNames
     /// <summary>The practice track with the motorbike at the start of its shooting lane.</summary>
     public const string ShootingRange = "ShootingRange";
 
+    /// <summary>The practice track with a story level's worth of content: the yardstick for frame and load costs.</summary>
+    public const string StressLevel = "StressLevel";
+
     /// <summary>The first scene the application opens: it asks for consent or goes straight on.</summary>
     public const string ConsentCheck = "ConsentCheck";
 

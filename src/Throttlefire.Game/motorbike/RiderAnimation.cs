@@ -27,6 +27,7 @@ public static class RiderAnimation
     public const string Cry = "Cry";
     public const string LeftFootDown = "LeftFootDown";
     public const string FeetUp = "FeetUp";
+    public const string Walk = "Walk";
 
     /// <summary>Below this signed speed the rider reverses, looking back and paddling with both feet.</summary>
     public const float ReverseSpeed = -1f;

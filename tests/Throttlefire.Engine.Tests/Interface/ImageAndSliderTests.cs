@@ -61,6 +61,41 @@ public class ImageAndSliderTests
         return (float)sum;
     }
 
+    [Theory]
+    [InlineData("fill")]
+    [InlineData("move")]
+    [InlineData("corner")]
+    [InlineData("picture added")]
+    [InlineData("picture destroyed")]
+    public void An_unchanged_image_is_drawn_as_before_and_a_changed_one_as_it_now_is(string change)
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var gauge = ui.Element(canvas, "Gauge", Vector2.Zero, new Vector2(200, 100), log: false);
+        var image = gauge.GetComponent<Image>()!;
+        image.FillMethod = FillMethod.Horizontal;
+        var bare = new GameObject("Bare");
+        bare.Add(new UiRect().Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 0f), new Vector2(100f, 100f)));
+        bare.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        ui.Host.Step();
+        var before = ui.Ui.BuildDrawList().Vertices.ToArray();
+        ui.Host.Step();
+        Assert.Equal(before, ui.Ui.BuildDrawList().Vertices.ToArray());
+
+        float expected = 200f * 100f;
+        switch (change)
+        {
+            case "fill": image.FillAmount = 0.5f; expected *= 0.5f; break;
+            case "move": gauge.Transform.LocalScale = new Vector3(2f, 1f, 1f); expected *= 2f; break;
+            case "corner": image.CornerRadius = 30f; expected -= 4f * 30f * 30f * (1f - MathF.PI / 4f); break;
+            case "picture added": bare.Add(new Image()); expected += 100f * 100f; break;
+            default: ui.Host.Destroy(image); expected = 0f; break;
+        }
+        ui.Host.Step();
+
+        Assert.Equal(expected, DrawnArea(ui.Ui.BuildDrawList()), expected * 0.01f + 1f);
+    }
+
     [Fact]
     public void A_radial_fill_starts_at_the_top_and_sweeps_clockwise()
     {

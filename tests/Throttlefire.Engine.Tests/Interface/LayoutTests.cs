@@ -79,15 +79,7 @@ public class LayoutTests
     [Fact]
     public void A_world_panel_is_hit_where_the_camera_sees_it_and_not_at_all_behind_the_camera()
     {
-        var ui = new UiFixture();
-        var cam = new GameObject("Camera");
-        cam.Add(new Camera());
-        ui.Host.Spawn(cam);
-        var panel = new GameObject("Panel");
-        panel.Add(new Canvas { Mode = CanvasMode.WorldSpace, WorldSize = new Vector2(2f, 1f) });
-        panel.Transform.Position = new Vector3(0f, 0f, 5f);
-        ui.Host.Spawn(panel);
-        var label = ui.Element(panel, "Sign", Vector2.Zero, new Vector2(100, 50), log: false);
+        var (ui, cam, label) = WorldPanelFiveMetresAhead();
         ui.Ui.Layout();
 
         Assert.Equal(label, ui.Ui.HitTest(new Vector2(960f, 540f)));
@@ -96,6 +88,38 @@ public class LayoutTests
         cam.Transform.Rotation = Euler.ToQuaternion(0, 180, 0);
         ui.Ui.Layout();
         Assert.Null(ui.Ui.HitTest(new Vector2(960f, 540f)));
+    }
+
+    [Fact]
+    public void World_panels_are_drawn_with_their_distance_from_the_camera_so_scenery_in_front_hides_them()
+    {
+        var (ui, _, _) = WorldPanelFiveMetresAhead();
+        var screen = new GameObject("Hud");
+        screen.Add(new Canvas());
+        ui.Host.Spawn(screen);
+        ui.Element(screen, "Button", Vector2.Zero, new Vector2(100, 50), log: false);
+
+        var list = ui.Ui.BuildDrawList();
+        Assert.Equal(2, list.Commands.Count);
+        var world = list.Commands.Single(c => c.InWorld);
+        for (int i = world.First; i < world.First + world.Count; i++) Assert.Equal(5f, list.Vertices[i].Depth, 3);
+        var flat = list.Commands.Single(c => !c.InWorld);
+        for (int i = flat.First; i < flat.First + flat.Count; i++) Assert.Equal(0f, list.Vertices[i].Depth);
+    }
+
+    /// <summary>A camera at the origin and a 2 m × 1 m world panel 5 m ahead of it with one element in its middle.</summary>
+    private static (UiFixture Ui, GameObject Camera, GameObject Element) WorldPanelFiveMetresAhead()
+    {
+        var ui = new UiFixture();
+        var cam = new GameObject("Camera");
+        cam.Add(new Camera());
+        ui.Host.Spawn(cam);
+        var panel = new GameObject("Panel");
+        panel.Add(new Canvas { Mode = CanvasMode.WorldSpace, WorldSize = new Vector2(2f, 1f) });
+        panel.Transform.Position = new Vector3(0f, 0f, 5f);
+        ui.Host.Spawn(panel);
+        var element = ui.Element(panel, "Sign", Vector2.Zero, new Vector2(100, 50), log: false);
+        return (ui, cam, element);
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -60,6 +60,28 @@ public class NavigationBakeTests
     }
 
     [Fact]
+    public void With_an_area_set_only_that_part_of_the_ground_is_baked_and_a_huge_ground_costs_no_more()
+    {
+        var geometry = new NavigationGeometry().AddGround(new Vector3(0f, 0f, 0f), 4000f, 4000f).Block(10f, 10f, 14f, 14f);
+        var host = new GameHost();
+        host.Log.Output = null;
+        var navigation = host.GetSystem<NavigationSystem>();
+        navigation.AddGeometrySource(geometry);
+        navigation.Settings.Area = (new Vector2(0f, 0f), new Vector2(30f, 20f));
+        var surface = navigation.Bake();
+        Assert.True(surface.Contains(new Vector3(5f, 0f, 5f)));
+        Assert.True(surface.Contains(new Vector3(12f, 2.5f, 12f)), "a box inside the area stands on it as before");
+        Assert.False(surface.Contains(new Vector3(12f, 0f, 12f)));
+        Assert.False(surface.Contains(new Vector3(5f, 0f, 40f)));
+        Assert.False(surface.Contains(new Vector3(-20f, 0f, 5f)));
+        Assert.Equal(0, host.Log.ErrorCount);
+
+        navigation.Settings.Area = (new Vector2(3000f, 3000f), new Vector2(3100f, 3100f));
+        Assert.Equal(0, navigation.Bake().RegionCount);
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    [Fact]
     public void Only_the_walkable_layers_are_baked()
     {
         var geometry = Ground().AddGround(new Vector3(50f, 0f, 50f), 10f, 10f, layer: 3);

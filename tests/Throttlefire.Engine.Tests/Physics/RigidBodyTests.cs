@@ -26,6 +26,41 @@ public class RigidBodyTests
     }
 
     [Theory]
+    [InlineData("an awake body running into it")]
+    [InlineData("a force")]
+    [InlineData("a move of its object")]
+    public void A_box_at_rest_sleeps_and_wakes_when_touched_pushed_or_moved(string cause)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var box = scene.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 10f).GetComponent<RigidBody>()!;
+        scene.Seconds(0.5f);
+        Assert.False(box.IsSleeping);
+        scene.Seconds(RigidBody.SleepAfterSeconds + 0.5f);
+        Assert.True(box.IsSleeping);
+        var rest = box.Position;
+
+        switch (cause)
+        {
+            case "a force":
+                box.AddForce(new Vector3(0f, 0f, 30f), ForceMode.VelocityChange);
+                break;
+            case "a move of its object":
+                box.Transform.Position = new Vector3(0f, 3f, 0f);
+                break;
+            default:
+                var ball = scene.Sphere(new Vector3(-3f, 0.3f, 0f), 0.3f, mass: 20f).GetComponent<RigidBody>()!;
+                ball.Velocity = new Vector3(8f, 0f, 0f);
+                break;
+        }
+        scene.Seconds(0.6f);
+
+        Assert.False(box.IsSleeping);
+        Assert.True(Vector3.Distance(rest, box.Position) > 0.05f, $"the box stayed at {box.Position}");
+        if (cause == "a move of its object") Assert.True(box.Position.Y < 2.95f, "a moved box falls from where it was put");
+    }
+
+    [Theory]
     [InlineData(ForceMode.VelocityChange, 1f, 2f)]
     [InlineData(ForceMode.VelocityChange, 50f, 2f)]
     [InlineData(ForceMode.Impulse, 1f, 2f)]

@@ -150,6 +150,23 @@ public class TriggerTests
         else Assert.True(shot.Transform.Position.X < -0.2f);
     }
 
+    [Theory]
+    [InlineData(8f, false)]
+    [InlineData(20f, true)]
+    public void A_thick_body_with_a_slim_part_is_swept_only_when_it_could_pass_through_itself(float speed, bool swept)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        // A 0.5 m box carrying a 0.1 m capsule, as the motorbike carries its bumper: 0.25 m a step is the line.
+        var body = scene.Box(Vector3.Zero, new Vector3(0.5f), mass: 10f);
+        GameObject.CreateChild("Bumper", body.Transform, Vector3.Zero).Add(new CapsuleCollider { Radius = 0.05f, Height = 2f, Direction = 2 });
+        body.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, speed);
+
+        scene.Steps(2);
+
+        Assert.Equal(swept, body.GetComponent<RigidBody>()!.Body!.EnableCcd);
+    }
+
     [Fact]
     public void A_solid_fast_projectile_stops_at_a_thin_wall()
     {

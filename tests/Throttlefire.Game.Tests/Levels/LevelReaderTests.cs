@@ -28,6 +28,7 @@ public class LevelReaderTests
     [InlineData("level-gap-backwards.json", "track.gaps[0].to: must lie beyond its from (50 m)")]
     [InlineData("level-repeated-track-point.json", "track.points[1]: is within 0.5 m of the point before it")]
     [InlineData("level-saucer-times.json", "saucers[0].maxAnimResumeTime: must be at least its minAnimResumeTime (5 s)")]
+    [InlineData("level-turret-with-route.json", "enemies[0]: a turret stands where it is placed; give a route or autoWaypoints only to a soldier")]
     [InlineData("level-huge-terrain.json", "terrain.cellSize: makes 16000000 cells of ground; at most 250000")]
     [InlineData("level-missing-manager.json", "manager: is required")]
     [InlineData("arcade-story-entry.json", "rings: belongs to a story level")]
@@ -88,7 +89,13 @@ public class LevelReaderTests
         var level = LevelReader.ReadFile(Path.Combine(LevelCatalogue.ShippedFolder, "Levelw1l1.json")).Level!;
         var l = level.Layout;
         Assert.True(l.rings.Length >= 8);
-        Assert.Equal(l.rings.Length, level.NumberOfProgressObjects);
+        // Four counted soldiers or more, on routes and on generated waypoints, and a turret.
+        var soldiers = l.enemies.Where(e => e is { type: EnemyLayout.Soldier, counted: true }).ToArray();
+        Assert.True(soldiers.Length >= 4);
+        Assert.Contains(soldiers, e => e.route.Length > 0);
+        Assert.Contains(soldiers, e => e.route.Length == 0 || e.autoWaypoints);
+        Assert.Single(l.enemies, e => e.type == EnemyLayout.Turret);
+        Assert.Equal(l.rings.Length + l.enemies.Count(e => e.counted), level.NumberOfProgressObjects);
         Assert.Equal((2, 2, 2), (l.checkpoints.Length, l.energyPickUps.Length, l.powerUps.Length));
         Assert.NotEmpty(l.diamonds);
         Assert.All(new[] { l.fallZones.Length, l.lightningStreams.Length, l.damageZones.Length, l.forcePlatforms.Length, l.saucers.Length }, n => Assert.True(n >= 1));

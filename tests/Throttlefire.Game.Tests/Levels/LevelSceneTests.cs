@@ -70,7 +70,8 @@ public class LevelSceneTests
         host.Step(2, 1f / 60f);
 
         Assert.Equal(new Vector3(0f, 0f, 40f), host.Find("Ring 0")!.Transform.Position);
-        Assert.Equal(new Vector3(0f, 0f, 60f), host.Find("Enemy 0")!.Transform.Position);
+        // The soldier has set off along its route; the turret stands where it was put.
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 60f), host.Find("Enemy 0")!.Transform.Position) < 0.1f);
         Assert.Equal(new Vector3(10f, 0f, 20f), host.Find("Enemy 1")!.Transform.Position);
     }
 
