@@ -7,7 +7,8 @@ namespace Throttlefire.Engine.Raylib;
 
 /// <summary>
 /// Runs a <see cref="GameHost"/> in a native window: one host frame per window frame, drawn by the
-/// registered layers. F12 saves a screenshot into the data folder.
+/// registered layers. F12 saves a screenshot into the data folder; it is read from the host's input,
+/// so an input script presses it as the keyboard does.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class DesktopRunner : IDisposable
     private static readonly Raylib_cs.Color Background = new(96, 146, 196, 255);
 
     private readonly GameHost _host;
+    private readonly InputSystem _input;
     private readonly DesktopOptions _options;
     private readonly List<IDesktopLayer> _layers = [];
     private bool _closeRequested;
@@ -23,6 +25,7 @@ public sealed class DesktopRunner : IDisposable
     public DesktopRunner(GameHost host, DesktopOptions options)
     {
         _host = host;
+        _input = host.GetSystem<InputSystem>();
         _options = options;
     }
 
@@ -80,6 +83,7 @@ public sealed class DesktopRunner : IDisposable
             float dt = MathF.Min(RL.GetFrameTime(), MaxFrameSeconds);
             foreach (var layer in _layers) layer.BeforeFrame(dt);
             _host.Frame(dt);
+            foreach (var layer in _layers) layer.BeforeDraw();
 
             RL.BeginDrawing();
             RL.ClearBackground(Background);
@@ -96,7 +100,10 @@ public sealed class DesktopRunner : IDisposable
     private void Open()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Smoothed edges are the window's from the start: a change on the settings screen waits for the next run.
+        if (_host.Settings.Current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (see the lines above from the window library)");
         RL.SetWindowMinSize(640, 360);
@@ -117,7 +124,7 @@ public sealed class DesktopRunner : IDisposable
             ScreenshotSaved = SaveScreen(path);
             _closeRequested = true;
         }
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        if (_input.GetKeyDown(Key.F12))
         {
             string folder = Path.Combine(_options.DataFolder, "screenshots");
             string name = "throttlefire-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";

@@ -14,6 +14,12 @@ public interface IDesktopLayer
     /// <summary>Before the host runs its frame: poll devices, feed the engine.</summary>
     void BeforeFrame(float realDeltaTime) { }
 
+    /// <summary>
+    /// After the host's frame, before the window's drawing begins: drawing into off-screen targets
+    /// (a shadow map) here spares the window's own buffers a switch away and back mid-frame.
+    /// </summary>
+    void BeforeDraw() { }
+
     /// <summary>Inside BeginDrawing/EndDrawing, after the background was cleared.</summary>
     void Draw() { }
 

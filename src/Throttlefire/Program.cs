@@ -152,7 +152,7 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     runner.AddLayer(new RaylibInput(host, options.InputScript));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
-    runner.AddLayer(new FrameRateOverlay(world.Stats));
+    runner.AddLayer(new FrameRateOverlay(host, world.Stats));
     runner.AddLayer(new PhysicsOverlayKey(host));
     runner.AddLayer(new SettingsWindow(host, settingsPath, host.Log.Warning));
     runner.AddLayer(new RaylibAudio(host));

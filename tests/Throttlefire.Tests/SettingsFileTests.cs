@@ -29,7 +29,7 @@ public sealed class SettingsFileTests : IDisposable
         var saved = new GameSettings
         {
             Width = 1600, Height = 900, Fullscreen = true, MasterVolume = 0.8f, MusicVolume = 0.25f, EffectsVolume = 0f,
-            TouchControls = true, Keys = keys,
+            TouchControls = true, Keys = keys, Shadows = ShadowQuality.Low, AntiAliasing = false,
         };
         SettingsFile.Save(FilePath, saved);
 
@@ -48,6 +48,9 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("", "not valid JSON")]
     [InlineData("{\"width\": 1600, \"height\": 900, \"musicVolume\": 1.5}", "\"musicVolume\" is 1.5, not a volume")]
     [InlineData("{\"width\": 1600, \"height\": 900, \"fullscreen\": 1}", "\"fullscreen\" is not true or false")]
+    [InlineData("{\"width\": 1600, \"height\": 900, \"shadows\": \"ultra\"}", "\"shadows\" is \"ultra\", not \"off\", \"low\" or \"high\"")]
+    [InlineData("{\"width\": 1600, \"height\": 900, \"shadows\": 2}", "\"shadows\" is 2, not")]
+    [InlineData("{\"width\": 1600, \"height\": 900, \"antiAliasing\": \"yes\"}", "\"antiAliasing\" is not true or false")]
     [InlineData("{\"width\": 1600, \"height\": 900, \"keys\": {\"Fire\": [\"Banana\"]}}", "\"Fire\" has \"Banana\", which is not a key")]
     [InlineData("{\"width\": 1600, \"height\": 900, \"keys\": {\"Fire\": [\"7\"]}}", "which is not a key")]
     [InlineData("{\"width\": 1600, \"height\": 900, \"keys\": {\"Fire\": [\"W\"]}}", "W is given to both Throttle and Fire")]

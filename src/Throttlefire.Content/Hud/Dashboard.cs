@@ -35,6 +35,9 @@ public static class Dashboard
     /// <summary>How much smaller than laid out the dashboard shows.</summary>
     public const float Scale = 0.75f;
 
+    /// <summary>Captions at the dashboard's scale: 14 pixels high in a 1280-wide window, as every HUD text is at least.</summary>
+    private const float CaptionSize = 28f;
+
     /// <summary>Gap to the canvas edges (and to whatever the dashboard sits on), in canvas units.</summary>
     public const float Margin = 28f;
 
@@ -79,9 +82,9 @@ public static class Dashboard
             var numeral = Element(dial.Transform, "Numeral " + thousands, centre, at, new Vector2(48f, 40f));
             Text(numeral, thousands.ToString(CultureInfo.InvariantCulture), 30f, thousands * 1000f >= DashboardArt.RedLine ? new Color(1f, 0.45f, 0.4f) : Color.White);
         }
-        Text(Element(dial.Transform, "Revolutions caption", centre, new Vector2(0f, -40f), new Vector2(140f, 20f)), "RPM x1000", 14f, UiTheme.Standard.Caption);
+        Text(Element(dial.Transform, "Revolutions caption", centre, new Vector2(0f, 52f), new Vector2(180f, 30f)), "RPM x1000", CaptionSize, UiTheme.Standard.Caption);
         var speed = Text(Element(dial.Transform, "Speed", centre, new Vector2(0f, -84f), new Vector2(150f, 62f)), "0", 58f, Color.White);
-        Text(Element(dial.Transform, "Speed caption", centre, new Vector2(0f, -122f), new Vector2(120f, 22f)), "SPEED", 17f, UiTheme.Standard.Caption);
+        Text(Element(dial.Transform, "Speed caption", centre, new Vector2(0f, -130f), new Vector2(150f, 30f)), "SPEED", CaptionSize, UiTheme.Standard.Caption);
         var needleObject = Element(dial.Transform, "Needle", centre, Vector2.Zero, new Vector2(DialSize, DialSize));
         return (speed, Picture(needleObject, DashboardArt.Needle, Color.White));
     }
@@ -90,7 +93,7 @@ public static class Dashboard
     {
         var panel = Element(parent, "Nitro", Vector2.Zero, new Vector2(NitroWidth / 2f, PanelHeight), new Vector2(NitroWidth, 86f));
         Picture(panel, null, UiTheme.Standard.Panel, 16f);
-        Text(Element(panel.Transform, "Nitro caption", new Vector2(0f, 1f), new Vector2(18f, -8f), new Vector2(120f, 26f)), "NITRO", 20f, UiTheme.Standard.Caption, alignment: TextAlignment.MiddleLeft)
+        Text(Element(panel.Transform, "Nitro caption", new Vector2(0f, 1f), new Vector2(18f, -6f), new Vector2(140f, 30f)), "NITRO", CaptionSize, UiTheme.Standard.Caption, alignment: TextAlignment.MiddleLeft)
             .GetComponent<UiRect>()!.Pivot = new Vector2(0f, 1f);
         var track = Element(panel.Transform, "Nitro track", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(214f, 26f));
         track.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
@@ -105,7 +108,7 @@ public static class Dashboard
     {
         var panel = Element(parent, "Gear", Vector2.Zero, new Vector2(DialCentre.X + DialSize / 2f + Gap + GearWidth / 2f, PanelHeight + 10f), new Vector2(GearWidth, GearWidth));
         Picture(panel, null, UiTheme.Standard.Panel, 16f);
-        Text(Element(panel.Transform, "Gear caption", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(110f, 24f)), "GEAR", 20f, UiTheme.Standard.Caption);
+        Text(Element(panel.Transform, "Gear caption", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(120f, 30f)), "GEAR", CaptionSize, UiTheme.Standard.Caption);
         return Text(Element(panel.Transform, "Gear label", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(110f, 90f)), BikeGUI.NeutralText, 84f, Color.White);
     }
 }

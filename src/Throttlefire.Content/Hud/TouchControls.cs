@@ -20,7 +20,10 @@ public static class TouchControls
         $"{First(keys, KeyBindings.Throttle)}/{First(keys, KeyBindings.Reverse)}  throttle & reverse    " +
         $"{First(keys, KeyBindings.SteerLeft)}/{First(keys, KeyBindings.SteerRight)}  steer    " +
         $"{First(keys, KeyBindings.HandBrake)}  brake    {First(keys, KeyBindings.Nitro)}  nitro    " +
-        $"{First(keys, KeyBindings.Jump)}  jump    {First(keys, KeyBindings.Fire)}  fire";
+        $"{First(keys, KeyBindings.Jump)}  jump    {First(keys, KeyBindings.Fire)}  fire    F1  hide";
+
+    /// <summary>How long the key hints stay up when the ride starts (F1 brings them back).</summary>
+    public const float HintSeconds = 10f;
 
     private static string First(KeyBindings keys, string action) => KeyBindings.Caption(keys.Get(action, 0));
 
@@ -38,9 +41,11 @@ public static class TouchControls
     private static readonly Color NitroBlue = new(0.32f, 0.86f, 1f);
     private static readonly Color JumpYellow = new(1f, 0.86f, 0.30f);
     private static readonly Color ShootOrange = new(1f, 0.60f, 0.25f);
+    private static readonly Color HintStrip = new(0.02f, 0.03f, 0.06f, 0.62f);
 
     /// <summary>The controls under <paramref name="canvas"/>; keyboard play labels them with <paramref name="keys"/> (the defaults when not given).</summary>
-    public static GameObject Add(Transform canvas, bool touch, KeyBindings? keys = null)
+    /// <param name="hintsTop">How far below the canvas top the key hints' strip starts: a HUD with bars along the top puts it under them.</param>
+    public static GameObject Add(Transform canvas, bool touch, KeyBindings? keys = null, float hintsTop = 20f)
     {
         keys ??= KeyBindings.Default;
         var control = GameObject.CreateChild(ObjectNames.Control, canvas, Vector3.Zero);
@@ -61,12 +66,22 @@ public static class TouchControls
         {
             AddShoot(t, new(-355f, 120f), $"FIRE  [{First(keys, KeyBindings.Fire)}]");
             AddJump(t, new(-150f, 130f), $"JUMP  [{First(keys, KeyBindings.Jump)}]");
-            var upperLeft = new Vector2(0f, 1f);
-            var hints = Element(t, "Key hints", upperLeft, new(28f, -24f), new(1100f, 30f));
-            hints.GetComponent<UiRect>()!.Pivot = upperLeft;
-            Text(hints, KeyboardHints(keys), 22f, UiTheme.Standard.Caption.WithAlpha(0.85f), bold: false, TextAlignment.MiddleLeft);
+            AddKeyHints(control, KeyboardHints(keys), hintsTop);
         }
         return control;
+    }
+
+    /// <summary>The keys on a dark strip across the top left, over any sky; up for the first seconds and on F1.</summary>
+    private static void AddKeyHints(GameObject control, string hints, float top)
+    {
+        var upperLeft = new Vector2(0f, 1f);
+        var strip = Element(control.Transform, "Key hints", upperLeft, new(20f, -top), new(1330f, 50f));
+        strip.GetComponent<UiRect>()!.Pivot = upperLeft;
+        Picture(strip, null, HintStrip, 12f);
+        var text = Element(strip.Transform, "Text", new(0f, 0.5f), new(20f, 0f), new(1300f, 40f));
+        text.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+        Text(text, hints, 25f, UiTheme.Standard.Text, bold: false, TextAlignment.MiddleLeft);
+        control.Add(new HelpStrip { strip = strip, showSeconds = HintSeconds });
     }
 
     private static void AddJump(Transform parent, Vector2 position, string caption)
@@ -93,7 +108,7 @@ public static class TouchControls
         var iconObject = Element(button.Transform, "Icon", new(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f));
         Picture(iconObject, icon, Color.Lerp(accent, Color.White, 0.55f));
         if (caption is not null)
-            Text(Element(button.Transform, "Caption", new(0.5f, 0f), new(0f, -16f), new Vector2(size + 60f, 26f)), caption, 20f, UiTheme.Standard.Caption.WithAlpha(0.9f));
+            Text(Element(button.Transform, "Caption", new(0.5f, 0f), new(0f, -16f), new Vector2(size + 60f, 30f)), caption, 22f, UiTheme.Standard.Caption.WithAlpha(0.9f));
         return button;
     }
 }

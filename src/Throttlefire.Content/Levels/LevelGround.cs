@@ -1,3 +1,4 @@
+using Throttlefire.Content.Geometry;
 namespace Throttlefire.Content.Levels;
 
 /// <summary>

@@ -2,8 +2,8 @@ using Throttlefire.Content.Themes;
 
 namespace Throttlefire.Content.Levels;
 
-/// <summary>The colours a level's ground, road and props take from its world's palette.</summary>
-public sealed record LevelLook(Color[] Ground, Color Rock, Color Asphalt, Color EdgeLine, Color RoadSide, Color Plant, Color Accent, Color? Water = null)
+/// <summary>The colours a level's ground, road and props take from its world's palette, and the surfaces they are made of.</summary>
+public sealed record LevelLook(Color[] Ground, Color Rock, Color Asphalt, Color EdgeLine, Color RoadSide, Color Plant, Color Accent, SurfaceLook Surfaces, Color? Water = null)
 {
     private static readonly Color DarkAsphalt = Color.FromBytes(58, 56, 62);
     private static readonly Color WhiteLine = Color.FromBytes(242, 240, 232);
@@ -19,6 +19,6 @@ public sealed record LevelLook(Color[] Ground, Color Rock, Color Asphalt, Color 
         var roadSide = p.Road is { } surface ? Color.Lerp(surface, Color.Black, 0.35f) : p.RockDark;
         return new LevelLook(
             [p.Ground, Color.Lerp(p.Ground, p.GroundDark, 0.5f), p.GroundDark, p.Rock, p.RockDark],
-            p.Rock, p.Road ?? DarkAsphalt, WhiteLine, roadSide, CactusGreen, p.Accent, p.Water);
+            p.Rock, p.Road ?? DarkAsphalt, WhiteLine, roadSide, CactusGreen, p.Accent, theme.Materials, p.Water);
     }
 }

@@ -15,7 +15,7 @@ public static class LevelRoadBuilder
     public static GameObject Build(GameHost host, LevelLayout layout, TrackSpline track, LevelLook look)
     {
         var road = new GameObject("Road");
-        var material = new Material("Road");
+        var material = look.Surfaces.RoadMaterial("Road");
         int part = 0;
         foreach (var (from, to) in Runs(layout.track, track.Length))
         {

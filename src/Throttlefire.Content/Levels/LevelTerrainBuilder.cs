@@ -1,3 +1,4 @@
+using Throttlefire.Content.Geometry;
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
@@ -13,7 +14,7 @@ public static class LevelTerrainBuilder
     public static GameObject Build(GameHost host, LevelGround ground, LevelLook look, int seed)
     {
         var root = new GameObject("Terrain");
-        var material = new Material("Ground") { FlatShading = true };
+        var material = look.Surfaces.GroundMaterial("Ground", faceted: true);
         float low = float.MaxValue, high = float.MinValue;
         for (int i = 0; i < ground.PointsX; i++)
         for (int j = 0; j < ground.PointsZ; j++)

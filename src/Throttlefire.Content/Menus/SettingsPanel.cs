@@ -24,7 +24,7 @@ public static class SettingsPanel
     ];
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 ValueSize = new(300f, 70f);
+    private static readonly Vector2 ValueSize = new(300f, 64f);
     private static readonly Vector2 KeySize = new(210f, 50f);
     private const float LeftLabels = -570f, LeftValues = -230f, RightLabels = 150f, RightFirstKey = 400f, RightSecondKey = 620f;
 
@@ -36,13 +36,16 @@ public static class SettingsPanel
         var panel = modal.Panel;
         var menu = modal.Root.Add(new SettingsMenu { panel = modal.Root, navigator = screen.Navigator });
 
+        const float rowGap = 80f;
         float y = 280f;
         menu.masterVolume = VolumeRow(screen, panel, "Master volume", y);
-        menu.musicVolume = VolumeRow(screen, panel, "Music volume", y -= 95f);
-        menu.effectsVolume = VolumeRow(screen, panel, "Effects volume", y -= 95f);
-        menu.fullscreenText = ValueRow(screen, panel, "Fullscreen", menu.ToggleFullscreen, y -= 95f);
-        menu.windowSizeText = ValueRow(screen, panel, "Window size", menu.NextWindowSize, y -= 95f);
-        menu.controlsText = ValueRow(screen, panel, "Controls", menu.ToggleControls, y -= 95f);
+        menu.musicVolume = VolumeRow(screen, panel, "Music volume", y -= rowGap);
+        menu.effectsVolume = VolumeRow(screen, panel, "Effects volume", y -= rowGap);
+        menu.fullscreenText = ValueRow(screen, panel, "Fullscreen", menu.ToggleFullscreen, y -= rowGap);
+        menu.windowSizeText = ValueRow(screen, panel, "Window size", menu.NextWindowSize, y -= rowGap);
+        menu.controlsText = ValueRow(screen, panel, "Controls", menu.ToggleControls, y -= rowGap);
+        menu.shadowsText = ValueRow(screen, panel, "Shadows", menu.NextShadowQuality, y -= rowGap);
+        menu.antiAliasingText = ValueRow(screen, panel, "Smooth edges", menu.ToggleAntiAliasing, y -= rowGap);
 
         screen.Text("KeysTitle", "KEYS", 34f, Centre, new Vector2(510f, 330f), new Vector2(500f, 50f), theme.Gold, panel);
         for (int i = 0; i < Controls.Length; i++)
@@ -59,7 +62,7 @@ public static class SettingsPanel
             }
         }
 
-        menu.messageText = screen.Text("Message", "", 30f, Centre, new Vector2(0f, -335f), new Vector2(1400f, 50f), theme.Accent, panel, bold: false);
+        menu.messageText = screen.Text("Message", "", 30f, Centre, new Vector2(0f, -345f), new Vector2(1400f, 50f), theme.Accent, panel, bold: false);
         modal.Scope.Back = screen.Button("Close", menu.Close, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 80f), panel);
         return menu;
     }

@@ -91,7 +91,8 @@ public static class EngineShowcaseScene
         var mesh = Primitives.Heightfield(heights, CellSize, TerrainColor);
         var terrain = new GameObject("Terrain");
         terrain.Transform.LocalPosition = new Vector3(-half, 0f, -half);
-        terrain.Add(new MeshRenderer { Mesh = mesh, Material = new Material("Canyon ground"), Static = true });
+        // Ground takes shadows and throws none, as everywhere in the game.
+        terrain.Add(new MeshRenderer { Mesh = mesh, Material = new Material("Canyon ground") { CastsShadows = false }, Static = true });
         return terrain;
     }
 

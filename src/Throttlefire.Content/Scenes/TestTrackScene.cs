@@ -44,6 +44,10 @@ public static class TestTrackScene
     private static readonly Color Wood = Color.FromBytes(196, 132, 70);
     private static readonly Color WoodSide = Color.FromBytes(150, 96, 52);
     private static readonly Color Brick = Color.FromBytes(170, 70, 52);
+    private static readonly Color Timber = Color.FromBytes(96, 62, 36);
+    private static readonly Color HazardYellow = Color.FromBytes(250, 196, 30);
+    private static readonly Color HazardBlack = Color.FromBytes(34, 32, 30);
+    private const float KickerWidth = 5f;
     private static WorldPalette Palette => WorldThemes.PracticeField.Palette;
 
     /// <summary>The start on the main straight, heading +z, with the run's rider and controls.</summary>
@@ -68,14 +72,16 @@ public static class TestTrackScene
 
     public static void Build(GameHost host, RunSettings run, Vector3 start, float headingDegrees)
     {
-        BuildGround(host);
-        BuildRoad(host);
-        BuildHill(host, "Hill 10", Slope10Lane, 10f, Slope10Length, 15f);
-        BuildHill(host, "Hill 25", Slope25Lane, 25f, Slope25Length, 10f);
-        BuildRamp(host);
-        BuildWall(host);
+        var surfaces = run.Theme.Materials;
+        BuildGround(host, surfaces);
+        BuildRoad(host, surfaces);
+        BuildHill(host, surfaces, "Hill 10", Slope10Lane, 10f, Slope10Length, 15f);
+        BuildHill(host, surfaces, "Hill 25", Slope25Lane, 25f, Slope25Length, 10f);
+        BuildRamp(host, surfaces);
+        BuildWall(host, surfaces);
         BuildCones(host);
-        BuildBarrier(host);
+        BuildBarrier(host, surfaces);
+        BuildContactShades(host);
         PhysicsLayers.Configure(host.GetSystem<PhysicsSystem>());
         host.Spawn(SoundHubTemplate.Create());
         TestTrackRange.Add(host);
@@ -116,26 +122,37 @@ public static class TestTrackScene
 
     // ---- ground and road ----
 
-    /// <summary>One big box to ride on, drawn as a checker of mown grass: one mesh of flat quads on shared corners (57,600 vertices, within the 65,535 one mesh holds).</summary>
-    private static void BuildGround(GameHost host)
+    /// <summary>
+    /// One big box to ride on, drawn as one grid of shared corners every 10 m (14,641 vertices) whose
+    /// colours drift between the field's two greens, under the grass grain.
+    /// </summary>
+    private static void BuildGround(GameHost host, SurfaceLook surfaces)
     {
         var ground = new GameObject("Ground");
         ground.Add(new BoxCollider { Size = new Vector3(GroundHalfSize * 2f, 2f, GroundHalfSize * 2f), Center = new Vector3(0f, -1f, 0f) });
-        int tiles = (int)(2f * GroundHalfSize / Tile);
-        var b = new MeshBuilder(vertices: 4 * tiles * tiles, indices: 6 * tiles * tiles);
-        for (int i = 0; i < tiles; i++)
-        for (int j = 0; j < tiles; j++)
+        int cells = (int)(2f * GroundHalfSize / Tile), side = cells + 1;
+        var b = new MeshBuilder(vertices: side * side, indices: 6 * cells * cells);
+        for (int i = 0; i < side; i++)
+        for (int j = 0; j < side; j++)
         {
-            float x0 = -GroundHalfSize + i * Tile, z0 = -GroundHalfSize + j * Tile;
-            var c = (i + j) % 2 == 0 ? Palette.Ground : Palette.GroundDark;
-            Quad(b, new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0 + Tile), new Vector3(x0 + Tile, 0f, z0), c);
+            var p = new Vector3(-GroundHalfSize + i * Tile, 0f, -GroundHalfSize + j * Tile);
+            float patch = 0.5f + 0.5f * Noise.Fractal(p.X / 60f, p.Z / 60f, 5);
+            b.AddVertex(p, Vector3.UnitY, Color.Lerp(Palette.GroundDark, Palette.Ground, patch));
         }
-        ground.Add(new MeshRenderer { Mesh = b.ToMesh("Test track grass"), Material = new Material("Grass"), Static = true });
+        for (int i = 0; i < cells; i++)
+        for (int j = 0; j < cells; j++)
+        {
+            int v = i * side + j;
+            // Corners (i, j), (i, j+1), (i+1, j+1): counter-clockwise seen from above, so the front faces up.
+            b.AddTriangle(v, v + 1, v + side + 1);
+            b.AddTriangle(v, v + side + 1, v + side);
+        }
+        ground.Add(new MeshRenderer { Mesh = b.ToMesh("Test track grass"), Material = surfaces.GroundMaterial("Grass"), Static = true });
         host.Spawn(ground);
     }
 
     /// <summary>The oval: a strip of asphalt along the centre line with white edges and a dashed middle.</summary>
-    private static void BuildRoad(GameHost host)
+    private static void BuildRoad(GameHost host, SurfaceLook surfaces)
     {
         var path = OvalCentreLine(StraightStart, StraightEnd, CurveRadius);
         // Room for six strips of a quad per path segment and two quads per lane.
@@ -157,14 +174,14 @@ public static class TestTrackScene
             Quad(b, new Vector3(x0, 0.014f, -0.3f), new Vector3(x0, 0.014f, 0.3f), new Vector3(x1, 0.014f, 0.3f), new Vector3(x1, 0.014f, -0.3f), Paint);
         }
         var road = new GameObject("Road");
-        road.Add(new MeshRenderer { Mesh = b.ToMesh("Test track road"), Material = new Material("Road"), Static = true });
+        road.Add(new MeshRenderer { Mesh = StaticShading.Bake(b.ToMesh("Test track road"), 0.06f, 9), Material = surfaces.RoadMaterial("Road"), Static = true });
         host.Spawn(road);
     }
 
     // ---- obstacles ----
 
     /// <summary>Up at <paramref name="degrees"/>, a flat top <paramref name="top"/> long, and down again.</summary>
-    private static void BuildHill(GameHost host, string name, float lane, float degrees, float slopeLength, float top)
+    private static void BuildHill(GameHost host, SurfaceLook surfaces, string name, float lane, float degrees, float slopeLength, float top)
     {
         float run = Run(degrees, slopeLength), rise = Rise(degrees, slopeLength);
         var hill = new GameObject(name);
@@ -175,37 +192,48 @@ public static class TestTrackScene
         [
             new(ObstacleStart, 0f), new(ObstacleStart + run, rise), new(ObstacleStart + run + top, rise), new(ObstacleStart + 2f * run + top, 0f),
         ];
-        hill.Add(new MeshRenderer { Mesh = Prism(lane, LaneWidth, profile, Palette.Rock, Palette.RockDark), Material = new Material(name) { FlatShading = true }, Static = true });
+        var mesh = StaticShading.Bake(Prism(lane, LaneWidth, profile, Palette.Rock, Palette.RockDark), 0.1f, (int)degrees);
+        hill.Add(new MeshRenderer { Mesh = mesh, Material = surfaces.RockMaterial(name), Static = true });
         host.Spawn(hill);
     }
 
-    private static void BuildRamp(GameHost host)
+    /// <summary>
+    /// A timber kicker: a deck of boards, dark rails along its edges, and at its tall end a frame of
+    /// posts and braces with a yellow and black board, so it reads as a ramp from behind as well.
+    /// </summary>
+    private static void BuildRamp(GameHost host, SurfaceLook surfaces)
     {
-        const float width = 5f;
         float run = Run(RampAngle, RampLength), rise = Rise(RampAngle, RampLength);
         var kicker = new GameObject("Kicker");
-        Slab(kicker, new Vector3(RampLane, 0f, ObstacleStart), RampAngle, RampLength, width);
+        Slab(kicker, new Vector3(RampLane, 0f, ObstacleStart), RampAngle, RampLength, KickerWidth);
         ReadOnlySpan<Vector2> profile = [new(ObstacleStart, 0f), new(ObstacleStart + run, rise)];
-        kicker.Add(new MeshRenderer { Mesh = Prism(RampLane, width, profile, Wood, WoodSide), Material = new Material("Kicker") { FlatShading = true }, Static = true });
+        kicker.Add(new MeshRenderer { Mesh = StaticShading.Bake(Prism(RampLane, KickerWidth, profile, Wood, WoodSide), 0.08f, 14), Material = surfaces.BuiltMaterial("Kicker"), Static = true });
+        var trim = GameObject.CreateChild("Kicker trim", kicker.Transform, Vector3.Zero);
+        trim.Add(new MeshRenderer
+        {
+            Mesh = StaticShading.Bake(KickerFrame.Build(new Vector3(RampLane, 0f, ObstacleStart), run, rise, KickerWidth, Timber, HazardYellow, HazardBlack), 0.05f, 15),
+            Material = new Material("Kicker trim") { FlatShading = true },
+            Static = true,
+        });
         host.Spawn(kicker);
     }
 
-    private static void BuildWall(GameHost host)
+    private static void BuildWall(GameHost host, SurfaceLook surfaces)
     {
         var size = new Vector3(LaneWidth + 4f, WallHeight, 1f);
         var wall = new GameObject("Wall");
         wall.Transform.LocalPosition = new Vector3(WallLane, WallHeight * 0.5f, ObstacleStart + 0.5f);
         wall.Add(new BoxCollider { Size = size });
-        wall.Add(new MeshRenderer { Mesh = Primitives.Box(size, Brick), Material = new Material("Wall") { FlatShading = true }, Static = true });
+        wall.Add(new MeshRenderer { Mesh = StaticShading.Bake(Primitives.Box(size, Brick), 0.08f, 21, groundY: -WallHeight * 0.5f), Material = surfaces.RockMaterial("Wall"), Static = true });
         host.Spawn(wall);
     }
 
     /// <summary>A low concrete wall round the field, so nobody rides off the edge of the world.</summary>
-    private static void BuildBarrier(GameHost host)
+    private static void BuildBarrier(GameHost host, SurfaceLook surfaces)
     {
         const float height = 1.5f, thickness = 2f;
         float at = GroundHalfSize - thickness * 0.5f, length = GroundHalfSize * 2f;
-        var material = new Material("Barrier") { FlatShading = true };
+        var material = surfaces.RockMaterial("Barrier");
         var barrier = new GameObject("Barrier");
         for (int side = 0; side < 4; side++)
         {
@@ -215,7 +243,7 @@ public static class TestTrackScene
             var part = GameObject.CreateChild("Barrier " + side, barrier.Transform,
                 alongX ? new Vector3(0f, height * 0.5f, offset) : new Vector3(offset, height * 0.5f, 0f));
             part.Add(new BoxCollider { Size = size });
-            part.Add(new MeshRenderer { Mesh = Primitives.Box(size, Palette.Rock), Material = material, Static = true });
+            part.Add(new MeshRenderer { Mesh = StaticShading.Bake(Primitives.Box(size, Palette.Rock), 0.1f, 30 + side, groundY: -height * 0.5f), Material = material, Static = true });
         }
         host.Spawn(barrier);
     }
@@ -231,7 +259,21 @@ public static class TestTrackScene
         foreach (float x in (ReadOnlySpan<float>)[-edge, edge, 2f * CurveRadius - edge, 2f * CurveRadius + edge])
             b.AddMesh(cone, Matrix4x4.CreateTranslation(x, 0.35f, z));
         var cones = new GameObject("Cones");
-        cones.Add(new MeshRenderer { Mesh = b.ToMesh("Cones"), Material = new Material("Cones") { FlatShading = true }, Static = true });
+        cones.Add(new MeshRenderer { Mesh = StaticShading.Bake(b.ToMesh("Cones"), 0f, 0), Material = new Material("Cones") { FlatShading = true }, Static = true });
         host.Spawn(cones);
+    }
+
+    /// <summary>The ground darkens a little round the foot of the hills, the kicker and the wall.</summary>
+    private static void BuildContactShades(GameHost host)
+    {
+        var b = new MeshBuilder();
+        float hill10 = 2f * Run(10f, Slope10Length) + 15f, hill25 = 2f * Run(25f, Slope25Length) + 10f;
+        StaticShading.ContactShade(b, new(Slope10Lane - LaneWidth * 0.5f, ObstacleStart), new(Slope10Lane + LaneWidth * 0.5f, ObstacleStart + hill10), 1.6f, 0.28f);
+        StaticShading.ContactShade(b, new(Slope25Lane - LaneWidth * 0.5f, ObstacleStart), new(Slope25Lane + LaneWidth * 0.5f, ObstacleStart + hill25), 1.6f, 0.28f);
+        StaticShading.ContactShade(b, new(RampLane - KickerWidth * 0.5f, ObstacleStart), new(RampLane + KickerWidth * 0.5f, ObstacleStart + Run(RampAngle, RampLength)), 1.2f, 0.3f);
+        StaticShading.ContactShade(b, new(WallLane - LaneWidth * 0.5f - 2f, ObstacleStart), new(WallLane + LaneWidth * 0.5f + 2f, ObstacleStart + 1f), 1.5f, 0.32f);
+        var shades = new GameObject("Contact shades");
+        shades.Add(new MeshRenderer { Mesh = b.ToMesh("Contact shades"), Material = StaticShading.ContactShadeMaterial(), Static = true });
+        host.Spawn(shades);
     }
 }

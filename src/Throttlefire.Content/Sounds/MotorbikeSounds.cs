@@ -17,10 +17,18 @@ public static class MotorbikeSounds
     private static readonly Lazy<AudioClip> EngineClip = new(MakeEngineLoop);
     private static readonly Lazy<AudioClip> NitroClip = new(MakeNitroLoop);
     private static readonly Lazy<AudioClip> JumpClip = new(MakeJump);
+    private static readonly Lazy<AudioClip> CrunchClip = new(MakeCrunch);
+    private static readonly Lazy<AudioClip> ThumpClip = new(MakeThump);
 
     public static AudioClip Engine => EngineClip.Value;
     public static AudioClip Nitro => NitroClip.Value;
     public static AudioClip Jump => JumpClip.Value;
+
+    /// <summary>A hard hit: a thud under a burst of grinding noise and a short metallic ring.</summary>
+    public static AudioClip Crunch => CrunchClip.Value;
+
+    /// <summary>A landing: a low, soft thump with a puff of noise.</summary>
+    public static AudioClip Thump => ThumpClip.Value;
 
     private static AudioClip MakeEngineLoop()
     {
@@ -65,5 +73,27 @@ public static class MotorbikeSounds
         Synth.LowPass(whoosh, 1400f);
         var spring = Synth.Tone(Waveform.Triangle, 170f, 0.3f, new Adsr(0.005f, 0.25f, 0f, 0.04f), 0.6f, endFrequency: 420f);
         return Synth.ToClip("bike jump", Synth.Normalize(Synth.Mix(whoosh, spring), 0.8f));
+    }
+
+    private static AudioClip MakeCrunch()
+    {
+        var thud = Synth.Tone(Waveform.Sine, 95f, 0.35f, new Adsr(0.002f, 0.3f, 0f, 0.05f), 1f, endFrequency: 38f);
+        var grind = Synth.Noise(0.5f, new Adsr(0.001f, 0.42f, 0f, 0.08f), 0.9f, seed: 131);
+        Synth.LowPass(Synth.HighPass(grind, 400f), 5200f);
+        // Crackle: the grind chopped into fragments, as metal and plastic give way.
+        for (int i = 0; i < grind.Length; i++)
+            grind[i] *= 0.45f + 0.55f * MathF.Abs(MathF.Sin(MathF.Tau * 37f * i / Synth.SampleRate + 3f * MathF.Sin(MathF.Tau * 9f * i / Synth.SampleRate)));
+        var ring = Synth.Tone(Waveform.Triangle, 1240f, 0.4f, new Adsr(0.001f, 0.35f, 0f, 0.05f), 0.25f, endFrequency: 1150f);
+        var mix = Synth.Mix(thud, grind, ring);
+        for (int i = 0; i < mix.Length; i++) mix[i] = MathF.Tanh(1.8f * mix[i]);
+        return Synth.ToClip("bike crunch", Synth.Normalize(mix, 0.9f));
+    }
+
+    private static AudioClip MakeThump()
+    {
+        var body = Synth.Tone(Waveform.Sine, 70f, 0.28f, new Adsr(0.002f, 0.24f, 0f, 0.04f), 1f, endFrequency: 42f);
+        var puff = Synth.Noise(0.2f, new Adsr(0.002f, 0.16f, 0f, 0.04f), 0.35f, seed: 141);
+        Synth.LowPass(puff, 900f);
+        return Synth.ToClip("bike thump", Synth.Normalize(Synth.Mix(body, puff), 0.85f));
     }
 }

@@ -77,7 +77,8 @@ public static class LevelHudTemplate
         var (_, powerUpAnim) = Floating(t, "PowerUpText", new Vector2(0f, -300f), Theme.Accent, 56f, GameManagerStandardLevel.PowerUpTextMove, "WEAPON UP!");
 
         var dials = Dashboard.Build(t, run.IsTouch ? TouchControls.SteeringTop : 0f);
-        TouchControls.Add(t, run.IsTouch, run.Keys);
+        // Under the points, progress and energy along the top.
+        TouchControls.Add(t, run.IsTouch, run.Keys, hintsTop: 165f);
         return new LevelHud(canvas, points, progressFill, ringText, ringAnim, diamondText, diamondAnim, checkpointAnim, powerUpAnim,
             energyFill, pause, reset, menu, dials);
     }

@@ -94,9 +94,11 @@ public static class MotorbikeTemplate
             cameraSwitchViews = AddCameraViews(root),
         };
         root.Add(bike);
+        root.Add(AddImpactFeedback(root));
         // Any scene that copies the motorbike has its dashboard; the HUD gives it its dials.
         root.Add(new BikeGUI());
         RiderTemplates.Mount(root, visual, handlebar, rider);
+        AddBlobShadow(root);
         WeaponMounts.Mount(root, visual, palette.Trim);
         AddInvincibilityShimmer(root);
         PhysicsLayers.Set(root, PhysicsLayers.Player);
@@ -166,6 +168,35 @@ public static class MotorbikeTemplate
     {
         var node = Child(root, "JumpParticles", new Vector3(0f, -RootHeight + 0.05f, 0.1f));
         return node.GameObject.Add(ParticlePresets.JumpDust(21u));
+    }
+
+    /// <summary>A soft oval under both wheels for when the sun's shadows are off, laid on the ground below the root.</summary>
+    private static void AddBlobShadow(GameObject root)
+    {
+        var blob = GameObject.CreateChild("BlobShadow", root.Transform, new Vector3(0f, -RootHeight, 0f));
+        var mesh = Primitives.Plane(new Vector2(0.9f, MotorbikeModel.Wheelbase + 0.9f));
+        blob.Add(new MeshRenderer
+        {
+            Mesh = mesh,
+            Material = new Material("Blob shadow") { Texture = ProceduralTextures.SoftDot(), Transparent = true, Unlit = true, CastsShadows = false },
+        });
+        blob.Add(new BlobShadow { target = root.Transform, groundMask = PhysicsLayers.WorldMask });
+    }
+
+    /// <summary>The crunch, sparks and dust of a hard hit (moved to the contact when it comes) and the thump and dust of a landing, at the rear tyre.</summary>
+    private static ImpactFeedback AddImpactFeedback(GameObject root)
+    {
+        var impact = Child(root, "ImpactEffects", Vector3.Zero);
+        var landing = Child(root, "LandingDust", new Vector3(0f, -RootHeight + 0.05f, -RearAxleBehind));
+        return new ImpactFeedback
+        {
+            obstacleMask = PhysicsLayers.WorldMask,
+            crunchSound = AddSound(root, "CrunchSound", MotorbikeSounds.Crunch, loop: false, volume: 1f),
+            landingSound = AddSound(root, "LandingSound", MotorbikeSounds.Thump, loop: false, volume: 0.8f),
+            sparks = GameObject.CreateChild("Sparks", impact, Vector3.Zero).Add(ParticlePresets.CrashSparks(41u)),
+            impactDust = GameObject.CreateChild("Dust", impact, Vector3.Zero).Add(ParticlePresets.CrashDust(42u)),
+            landingDust = landing.GameObject.Add(ParticlePresets.LandingDust(43u)),
+        };
     }
 
     /// <summary>The shimmer shown while the rider cannot be hurt after a hit; it waits switched off.</summary>

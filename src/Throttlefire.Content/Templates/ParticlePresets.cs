@@ -48,6 +48,43 @@ public static class ParticlePresets
         return dust;
     }
 
+    /// <summary>Sparks thrown off the motorbike's hard hit, waiting until emitted at the contact: bright, stretched, falling.</summary>
+    public static ParticleSystem CrashSparks(uint seed)
+    {
+        var sparks = OneShot(Burst(0.5f, 0, new FloatRange(0.25f, 0.6f), new FloatRange(3f, 9f), new FloatRange(0.05f, 0.1f),
+            new ColorRange(Color.FromBytes(255, 246, 200), Color.FromBytes(255, 180, 70)), null,
+            new ColorGradient((0f, Color.White), (0.5f, Color.FromBytes(255, 140, 40)), (1f, Color.FromBytes(255, 60, 20, 0))),
+            0.15f, new Material("Crash sparks") { Additive = true, Unlit = true }, seed));
+        sparks.Bursts = [];
+        sparks.MaxParticles = 96;
+        Streak(sparks, gravity: 1.4f, drag: 0.5f, length: 0.05f);
+        return sparks;
+    }
+
+    /// <summary>Grit and dust knocked up by the motorbike's hard hit, waiting until emitted at the contact.</summary>
+    public static ParticleSystem CrashDust(uint seed)
+    {
+        var dust = OneShot(Burst(0.5f, 0, new FloatRange(0.6f, 1.1f), new FloatRange(0.8f, 2.4f), new FloatRange(0.35f, 0.6f),
+            new Color(0.62f, 0.58f, 0.52f, 0.75f), FloatCurve.Linear(0.6f, 2f),
+            ColorGradient.Linear(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f)), 0.4f,
+            new Material("Crash dust") { Transparent = true, Unlit = true }, seed));
+        dust.Bursts = [];
+        dust.MaxParticles = 48;
+        dust.Drag = 2f;
+        dust.GravityModifier = -0.05f;
+        return dust;
+    }
+
+    /// <summary>A low ring of dust puffed out when the motorbike comes down from a jump, waiting until emitted.</summary>
+    public static ParticleSystem LandingDust(uint seed)
+    {
+        var dust = JumpDust(seed);
+        dust.Bursts = [];
+        dust.StartSpeed = new FloatRange(2f, 3.5f);
+        dust.GravityModifier = 0.1f;
+        return dust;
+    }
+
     /// <summary>A nitro jet that stays on its exhaust (left in the world, it would string out behind at speed); emitted only while the nitro burns.</summary>
     public static ParticleSystem NitroFlame(uint seed)
     {

@@ -16,6 +16,9 @@ public static class PhysicsLayers
     /// <summary>The enemies' attack volumes, which only the motorbike sets off.</summary>
     public const int EnemySenses = 13;
 
+    /// <summary>What a motorbike rides on and runs into, without the motorbike, the shots or the pick-ups.</summary>
+    public const int WorldMask = ~((1 << Player) | (1 << PlayerShots) | (1 << PickUps));
+
     /// <summary>The layers an exploding shot's blast searches.</summary>
     public const int EnemyMask = 1 << Enemies;
 

@@ -43,9 +43,13 @@ public sealed record RiderLook(
         Boots: Color.FromBytes(30, 30, 34), Shell: Color.FromBytes(248, 248, 244), ShellTrim: Color.FromBytes(214, 34, 30),
         Lens: Color.FromBytes(24, 34, 62));
 
-    /// <summary>Short and broad, in teal and black: teal off-road helmet with a black peak and orange goggles.</summary>
+    /// <summary>
+    /// Short and broad, in teal and black: teal off-road helmet with a black peak and orange goggles.
+    /// Sat further forward and lower over the tank than the first rider, so the shorter arms still bend
+    /// at the elbow with the bars at full lock.
+    /// </summary>
     public static readonly RiderLook Second = new(
-        "Rider 2", Height: 1.66f, Build: 1.3f, Seat: new Vector3(0f, 1.13f, 0.52f), Lean: 5f, HelmetStyle.Motocross,
+        "Rider 2", Height: 1.66f, Build: 1.3f, Seat: new Vector3(0f, 1.13f, 0.58f), Lean: 10f, HelmetStyle.Motocross,
         Jacket: Color.FromBytes(0, 158, 156), Panel: Color.FromBytes(26, 26, 30), Sleeves: Color.FromBytes(26, 26, 30),
         Pants: Color.FromBytes(30, 30, 34), Pads: Color.FromBytes(0, 176, 172), Gloves: Color.FromBytes(0, 150, 148),
         Boots: Color.FromBytes(0, 132, 130), Shell: Color.FromBytes(0, 170, 168), ShellTrim: Color.FromBytes(22, 22, 26),

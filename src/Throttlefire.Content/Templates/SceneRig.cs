@@ -11,7 +11,7 @@ public sealed record SceneRigParts(GameObject Camera, GameObject? Sun);
 
 /// <summary>
 /// Every scene's camera (tagged "MainCamera", with the audio listener) and, for a scene in a world,
-/// that world's sky, fog and sun.
+/// that world's sky, fog, sun and far skyline.
 /// </summary>
 public static class SceneRig
 {
@@ -30,6 +30,8 @@ public static class SceneRig
             sun.Transform.LocalEulerAngles = theme.Sun.Angles;
             sun.Add(new Light { Color = theme.Sun.Color, Intensity = theme.Sun.Intensity });
             host.Spawn(sun);
+            // Well inside the far clip, so the whole outline is drawn.
+            if (theme.Horizon is { } horizon) host.Spawn(HorizonTemplate.Create(horizon, lens.FarClip * 0.8f));
         }
         var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.LocalPosition = position;

@@ -23,7 +23,8 @@ public sealed class SettingsWindow(GameHost host, string path, Action<string> re
 
     public void BeforeFrame(float realDeltaTime)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) host.Settings.Apply(host.Settings.Current with { Fullscreen = !IsFullscreen });
+        // Read from the game's input, so an input script presses it as the keyboard does.
+        if (host.GetSystem<InputSystem>().GetKeyDown(Key.F11)) host.Settings.Apply(host.Settings.Current with { Fullscreen = !IsFullscreen });
     }
 
     public void AfterFrame()

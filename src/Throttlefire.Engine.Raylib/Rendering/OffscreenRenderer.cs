@@ -29,9 +29,10 @@ public sealed unsafe class OffscreenRenderer(Log log) : IOffscreenRenderer, IDes
         try
         {
             renderer.Open();
+            renderer.BeforeDrawInto(width, height); // the shadow map binds its own target first
             RL.BeginTextureMode(target);
             RL.ClearBackground(Background);
-            renderer.DrawInto(width, height);
+            renderer.Draw();
             RL.EndTextureMode();
             var image = RL.LoadImageFromTexture(target.Texture);
             RL.ImageFlipVertical(ref image); // render textures read back bottom row first

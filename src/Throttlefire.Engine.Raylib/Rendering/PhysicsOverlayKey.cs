@@ -1,9 +1,6 @@
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-
 namespace Throttlefire.Engine.Raylib;
 
-/// <summary>F9 shows or hides the physics overlay: collider outlines, wheel rays and contacts.</summary>
+/// <summary>F9 (from the keyboard or an input script) shows or hides the physics overlay: collider outlines, wheel rays and contacts.</summary>
 public sealed class PhysicsOverlayKey(GameHost host) : IDesktopLayer
 {
     private PhysicsSystem? _registered;
@@ -12,7 +9,7 @@ public sealed class PhysicsOverlayKey(GameHost host) : IDesktopLayer
 
     public void BeforeFrame(float realDeltaTime)
     {
-        if (!RL.IsKeyPressed(KeyboardKey.F9) || host.TryGetSystem<PhysicsSystem>() is not { } physics) return;
+        if (!host.GetSystem<InputSystem>().GetKeyDown(Key.F9) || host.TryGetSystem<PhysicsSystem>() is not { } physics) return;
         if (_registered != physics)
         {
             host.GetSystem<RenderWorld>().AddDebugLines(physics.DebugDraw);

@@ -20,8 +20,9 @@ public sealed class RenderStats
 }
 
 /// <summary>
-/// Draws the host's world through the first enabled camera: the sky gradient, the opaque items, the
-/// debug lines, then the transparent items and particles back to front, all with our lit, fogged shader.
+/// Draws the host's world through the first enabled camera: the sun's shadow map (when the settings
+/// ask for shadows), the opaque items, the debug lines, the sky, then the transparent items and
+/// particles back to front, all with our lit, shadowed, fogged shader.
 /// Engine space is left-handed (z forward); the view matrix mirrors z into GL's right-handed eye space
 /// and meshes are uploaded with reversed winding, so front faces stay front faces.
 /// </summary>
@@ -35,6 +36,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly RenderFrame _frame = new();
+    private readonly ShadowMap _shadows = new();
     private readonly RenderWorld _scene = host.GetSystem<RenderWorld>();
     private GpuResources _gpu = null!;
     private Shader _world;
@@ -51,6 +53,11 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private Vector2 _inputsWorld = new(-1f, -1f);
     private Vector2 _inputsInstanced = new(-1f, -1f);
     private bool _opened;
+    private bool _prepared;
+    private bool _shadowed;
+    private long _preparedTicks;
+    private GameHost? _shown;
+    private (int Width, int Height, int ScreenWidth, int ScreenHeight) _size;
 
     private enum Pass { Single, Instanced, Particles }
 
@@ -67,8 +74,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _sky = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!RL.IsShaderValid(_world) || !RL.IsShaderValid(_instanced) || !RL.IsShaderValid(_sky))
             host.Log.Error("The world shaders did not compile; the world is drawn with raylib's default shader.");
-        // raylib feeds instance matrices to the attribute its model-matrix slot names.
-        _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceTransformLocation;
+        // raylib feeds instance matrices to the attribute its model-matrix slot names (a program that
+        // failed to build has no slots: the error above says so, and the run goes on).
+        if (_instanced.Locs != null) _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceTransformLocation;
         _material = RL.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
         _material.Shader = _world;
@@ -76,12 +84,14 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _inputsWorld = _inputsInstanced = new Vector2(-1f, -1f);
         _instancedAt = new WorldLocations(_instanced);
         _skyAt = new SkyLocations(_sky);
+        _shadows.Open();
         _opened = true;
     }
 
     public void Close()
     {
         if (!_opened) return;
+        _shadows.Dispose();
         _gpu.Dispose();
         _material.Shader = default;
         RL.UnloadShader(_world);
@@ -90,24 +100,43 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _opened = false;
     }
 
-    public void Draw() => DrawView(RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetScreenWidth(), RL.GetScreenHeight());
+    /// <summary>Decides what to draw and draws the shadow map, before the window's frame begins.</summary>
+    public void BeforeDraw() => Prepare(RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetScreenWidth(), RL.GetScreenHeight());
 
-    /// <summary>Draws into the render texture in use, of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
-    public void DrawInto(int width, int height) => DrawView(width, height, width, height);
+    /// <summary>
+    /// <see cref="BeforeDraw"/> for a render texture of <paramref name="width"/>×<paramref name="height"/>
+    /// pixels, called before that texture is bound; <see cref="Draw"/> then draws into it.
+    /// </summary>
+    public void BeforeDrawInto(int width, int height) => Prepare(width, height, width, height);
 
-    /// <summary>Draws at <paramref name="width"/>×<paramref name="height"/> pixels over a target whose 2D drawing space is <paramref name="screenWidth"/>×<paramref name="screenHeight"/>.</summary>
-    private void DrawView(int width, int height, int screenWidth, int screenHeight)
+    /// <summary>Prepares a frame of <paramref name="width"/>×<paramref name="height"/> pixels over a target whose 2D drawing space is <paramref name="screenWidth"/>×<paramref name="screenHeight"/>.</summary>
+    private void Prepare(int width, int height, int screenWidth, int screenHeight)
     {
-        var shown = _scene.ShownInstead ?? host;
-        if (Camera.Main(shown) is not { } camera) return;
+        _prepared = false;
+        _shown = _scene.ShownInstead ?? host;
+        if (!_opened || Camera.Main(_shown) is not { } camera) return;
         if (width <= 0 || height <= 0) return;
+        _size = (width, height, screenWidth, screenHeight);
 
         long start = Stopwatch.GetTimestamp();
-        shown.GetSystem<RenderWorld>().BuildFrame(camera, width / (float)height, _frame);
-        long prepared = Stopwatch.GetTimestamp();
+        var shownScene = _shown.GetSystem<RenderWorld>();
+        shownScene.Shadows = host.Settings.Current.Shadows;
+        shownScene.BuildFrame(camera, width / (float)height, _frame);
+        _preparedTicks = Stopwatch.GetTimestamp() - start;
 
         _gpu.BeginFrame();
         Stats.DrawCalls = 0;
+        _shadowed = _frame.Shadow is { } area && _shadows.Draw(area, _frame.ShadowCasters, _gpu, Stats);
+        // The map goes in as the second texture of every draw; without shadows the white one stands there.
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowed ? _shadows.Texture : _white;
+        _prepared = true;
+    }
+
+    public void Draw()
+    {
+        if (!_prepared) return;
+        bool shadowed = _shadowed;
+        long prepared = Stopwatch.GetTimestamp();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
@@ -116,8 +145,8 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
-        SetFrameUniforms(_world, _worldAt);
-        SetFrameUniforms(_instanced, _instancedAt);
+        SetFrameUniforms(_world, _worldAt, shadowed);
+        SetFrameUniforms(_instanced, _instancedAt, shadowed);
         _applied = null;
 
         DrawOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame.Opaque));
@@ -129,7 +158,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthMask();
-        DrawSky(width, height, screenWidth, screenHeight);
+        DrawSky();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
@@ -147,7 +176,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
         Stats.Particles = _frame.ParticlesDrawn;
         Stats.Culled = _frame.Culled;
-        Stats.PrepareMilliseconds = Stopwatch.GetElapsedTime(start, prepared).TotalMilliseconds;
+        Stats.PrepareMilliseconds = Stopwatch.GetElapsedTime(0, _preparedTicks).TotalMilliseconds;
         Stats.SubmitMilliseconds = Stopwatch.GetElapsedTime(prepared, submitted).TotalMilliseconds;
         if (host.Time.FrameCount % ReleaseAfterFrames == 0) _gpu.ReleaseUnused(ReleaseAfterFrames);
     }
@@ -164,8 +193,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
             0, 0, 2f * far * n / (n - far), 0);
     }
 
-    private void DrawSky(int width, int height, int screenWidth, int screenHeight)
+    private void DrawSky()
     {
+        var (width, height, screenWidth, screenHeight) = _size;
         var s = _frame.Settings;
         var v = _frame.View;
         var sun = _frame.Sun;
@@ -179,14 +209,29 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         SetVec3(_sky, _skyAt.SunDir, sun?.Direction ?? -Vector3.UnitY);
         SetVec3(_sky, _skyAt.SunColor, SunColor());
         RL.SetShaderValue(_sky, _skyAt.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
+        float discCos = MathF.Cos(s.SunDiscSize * Mathx.Deg2Rad);
+        RL.SetShaderValue(_sky, _skyAt.Params, new Vector4(s.SunDiscSize > 0f ? discCos : 2f, s.CloudCover, s.Stars, (_shown ?? host).Time.TimeSinceLevelLoad), ShaderUniformDataType.Vec4);
+        SetColor(_sky, _skyAt.CloudColor, s.CloudColor);
+        var planet = Mathx.NormalizeSafe(s.PlanetDirection);
+        RL.SetShaderValue(_sky, _skyAt.Planet, new Vector4(planet, s.PlanetSize > 0f ? MathF.Cos(s.PlanetSize * Mathx.Deg2Rad) : 1f), ShaderUniformDataType.Vec4);
+        SetColor(_sky, _skyAt.PlanetColor, s.PlanetColor);
+        SetColor(_sky, _skyAt.PlanetBands, s.PlanetBands);
         RL.BeginShaderMode(_sky);
         RL.DrawRectangle(0, 0, screenWidth, screenHeight, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Stats.DrawCalls++;
     }
 
-    private void SetFrameUniforms(Shader shader, in WorldLocations at)
+    private void SetFrameUniforms(Shader shader, in WorldLocations at, bool shadowed)
     {
+        if (shadowed && _frame.Shadow is { } area)
+        {
+            RL.SetShaderValueMatrix(shader, at.LightVP, Matrix4x4.Transpose(area.LightViewProjection));
+            float taps = host.Settings.Current.Shadows == ShadowQuality.High ? 2f : 1f;
+            RL.SetShaderValue(shader, at.ShadowParams, new Vector4(taps, 1f / area.Resolution, area.Radius, 0f), ShaderUniformDataType.Vec4);
+            SetVec2(shader, at.ShadowCentre, new Vector2(area.Center.X, area.Center.Z));
+        }
+        else RL.SetShaderValue(shader, at.ShadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
         var s = _frame.Settings;
         var sun = _frame.Sun;
         SetVec3(shader, at.ViewPos, _frame.View.Position);
@@ -267,6 +312,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _material.Maps[0].Texture = texture is null ? _white : _gpu.Texture(texture);
         _material.Maps[0].Color = DeviceFormats.ToRaylib(m.Color);
         RL.SetShaderValue(shader, at.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        SetVec2(shader, at.Mapping, new Vector2((int)m.Mapping, m.FogScale));
         SetColor(shader, at.Emission, m.Emission);
         float blend = m.Additive ? 2f : m.Transparent ? 1f : 0f;
         bool unlit = m.Unlit || particles;
@@ -323,6 +369,10 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         public readonly int Emission = RL.GetShaderLocation(s, "emission");
         public readonly int Surface = RL.GetShaderLocation(s, "surface");
         public readonly int Inputs = RL.GetShaderLocation(s, "inputs");
+        public readonly int Mapping = RL.GetShaderLocation(s, "mapping");
+        public readonly int LightVP = RL.GetShaderLocation(s, "lightVP");
+        public readonly int ShadowParams = RL.GetShaderLocation(s, "shadowParams");
+        public readonly int ShadowCentre = RL.GetShaderLocation(s, "shadowCentre");
     }
 
     private readonly struct SkyLocations(Shader s)
@@ -337,5 +387,10 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         public readonly int SunDir = RL.GetShaderLocation(s, "sunDir");
         public readonly int SunColor = RL.GetShaderLocation(s, "sunColor");
         public readonly int SunGlow = RL.GetShaderLocation(s, "sunGlow");
+        public readonly int Params = RL.GetShaderLocation(s, "skyParams");
+        public readonly int CloudColor = RL.GetShaderLocation(s, "cloudColor");
+        public readonly int Planet = RL.GetShaderLocation(s, "planet");
+        public readonly int PlanetColor = RL.GetShaderLocation(s, "planetColor");
+        public readonly int PlanetBands = RL.GetShaderLocation(s, "planetBands");
     }
 }

@@ -6,6 +6,9 @@ public sealed partial class InterfaceSystem
 {
     private const int CornerSegments = 6;
 
+    /// <summary>The list <see cref="BuildDrawList"/> made last, for whatever is drawn over the interface and must keep clear of it.</summary>
+    public UiDrawList DrawList => _drawList;
+
     /// <summary>Lists what to draw, back to front, from the frame's layout (laid out again only if the screen changed since).</summary>
     public UiDrawList BuildDrawList()
     {

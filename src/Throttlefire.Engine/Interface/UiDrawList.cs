@@ -43,4 +43,39 @@ public sealed class UiDrawList
         Vertices.Clear();
         Commands.Clear();
     }
+
+    /// <summary>
+    /// True when anything in the list is drawn over part of the screen rectangle from
+    /// <paramref name="min"/> to <paramref name="max"/> (pixels), judged by each command's bounding box.
+    /// </summary>
+    public bool Covers(Vector2 min, Vector2 max)
+    {
+        foreach (var command in Commands)
+        {
+            var (low, high) = Bounds(command);
+            if (low.X < max.X && high.X > min.X && low.Y < max.Y && high.Y > min.Y) return true;
+        }
+        return false;
+    }
+
+    private (Vector2 Min, Vector2 Max) Bounds(in UiCommand command)
+    {
+        if (command.Kind == UiCommandKind.Text)
+        {
+            var o = command.Origin;
+            var right = command.Right * command.BoxSize.X;
+            var down = command.Down * command.BoxSize.Y;
+            var far = o + right + down;
+            return (Vector2.Min(Vector2.Min(o, far), Vector2.Min(o + right, o + down)),
+                Vector2.Max(Vector2.Max(o, far), Vector2.Max(o + right, o + down)));
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = command.First; i < command.First + command.Count; i++)
+        {
+            min = Vector2.Min(min, Vertices[i].Position);
+            max = Vector2.Max(max, Vertices[i].Position);
+        }
+        return (min, max);
+    }
 }

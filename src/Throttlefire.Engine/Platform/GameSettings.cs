@@ -5,7 +5,7 @@ namespace Throttlefire.Engine;
 
 /// <summary>
 /// The player's settings, kept in the settings file: the window, the three volumes, keyboard or touch
-/// controls and the keys of the controls. Read with <see cref="Parse"/>, which checks every entry:
+/// controls, the keys of the controls, the sun's shadows and the smoothing of edges. Read with <see cref="Parse"/>, which checks every entry:
 /// width and height must be there; the others may be left out (they keep their defaults) but not be wrong.
 /// </summary>
 public sealed record GameSettings
@@ -25,6 +25,18 @@ public sealed record GameSettings
     public bool TouchControls { get; init; }
 
     public KeyBindings Keys { get; init; } = KeyBindings.Default;
+
+    /// <summary>The sun's shadows: a shadow map round the camera (low or high), or a blob under each motorbike (off).</summary>
+    public ShadowQuality Shadows { get; init; } = DefaultShadows;
+
+    /// <summary>
+    /// The quality a fresh settings file starts with: low, since on a four-core machine drawing in
+    /// software the high map costs frames the player feels; high is a choice on the settings screen.
+    /// </summary>
+    public const ShadowQuality DefaultShadows = ShadowQuality.Low;
+
+    /// <summary>Multisampled edges; the window takes it when it next opens.</summary>
+    public bool AntiAliasing { get; init; } = true;
 
     /// <summary>A size the window can take.</summary>
     public bool HasValidSize => Width is >= MinWidth and <= MaxSide && Height is >= MinHeight and <= MaxSide;
@@ -49,10 +61,13 @@ public sealed record GameSettings
             if (Volume(root, "musicVolume", read.MusicVolume, out float music) is { } u) return u;
             if (Volume(root, "effectsVolume", read.EffectsVolume, out float effects) is { } e) return e;
             if (KeyTable(root, out var keys) is { } k) return k;
+            if (Quality(root, "shadows", read.Shadows, out var shadows) is { } q) return q;
+            if (Flag(root, "antiAliasing", read.AntiAliasing, out bool antiAliasing) is { } a) return a;
             settings = read with
             {
                 Fullscreen = fullscreen, TouchControls = touch,
                 MasterVolume = master, MusicVolume = music, EffectsVolume = effects, Keys = keys,
+                Shadows = shadows, AntiAliasing = antiAliasing,
             };
             return null;
         }
@@ -70,6 +85,8 @@ public sealed record GameSettings
         json.WriteNumber("musicVolume", MathF.Round(MusicVolume, 3));
         json.WriteNumber("effectsVolume", MathF.Round(EffectsVolume, 3));
         json.WriteBoolean("touchControls", TouchControls);
+        json.WriteString("shadows", QualityName(Shadows));
+        json.WriteBoolean("antiAliasing", AntiAliasing);
         json.WriteStartObject("keys");
         foreach (var action in KeyBindings.Actions)
         {
@@ -98,6 +115,27 @@ public sealed record GameSettings
         if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return $"\"{name}\" is not true or false";
         value = e.GetBoolean();
         return null;
+    }
+
+    /// <summary>How a shadow quality is written in the file and shown on the settings screen.</summary>
+    public static string QualityName(ShadowQuality quality) => quality switch
+    {
+        ShadowQuality.Off => "off",
+        ShadowQuality.Low => "low",
+        _ => "high",
+    };
+
+    private static string? Quality(JsonElement root, string name, ShadowQuality absent, out ShadowQuality value)
+    {
+        value = absent;
+        if (!root.TryGetProperty(name, out var e)) return null;
+        foreach (var quality in (ReadOnlySpan<ShadowQuality>)[ShadowQuality.Off, ShadowQuality.Low, ShadowQuality.High])
+            if (e.ValueKind == JsonValueKind.String && e.GetString() == QualityName(quality))
+            {
+                value = quality;
+                return null;
+            }
+        return $"\"{name}\" is {e.GetRawText()}, not \"off\", \"low\" or \"high\"";
     }
 
     private static string? Volume(JsonElement root, string name, float absent, out float value)

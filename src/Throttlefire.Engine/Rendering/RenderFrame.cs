@@ -33,6 +33,12 @@ public sealed class RenderFrame
     public List<DrawItem> Transparent { get; } = new(64);
     public List<DebugLine> Lines { get; } = new(256);
 
+    /// <summary>What throws the sun's shadow into <see cref="Shadow"/>, when the frame has shadows.</summary>
+    public List<DrawItem> ShadowCasters { get; } = new(128);
+
+    /// <summary>The shadow map's patch of world, or null when the frame draws no shadows.</summary>
+    public ShadowArea? Shadow { get; internal set; }
+
     /// <summary>Renderers, static batches and particle systems skipped as outside the view.</summary>
     public int Culled { get; internal set; }
     public int ParticlesDrawn { get; internal set; }
@@ -42,6 +48,8 @@ public sealed class RenderFrame
         Opaque.Clear();
         Transparent.Clear();
         Lines.Clear();
+        ShadowCasters.Clear();
+        Shadow = null;
         Culled = 0;
         ParticlesDrawn = 0;
         Sun = null;

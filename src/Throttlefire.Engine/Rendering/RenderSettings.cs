@@ -39,6 +39,25 @@ public sealed class RenderSettings : EngineSystem
     /// <summary>How strongly the sky glows around the sun's direction (0: no glow).</summary>
     public float SunGlow { get; set; }
 
+    /// <summary>The sun's disc in the sky: its radius in degrees (0: none).</summary>
+    public float SunDiscSize { get; set; }
+
+    /// <summary>How much of the sky soft clouds cover, 0 (clear) to 1 (overcast), and their colour in full light.</summary>
+    public float CloudCover { get; set; }
+    public Color CloudColor { get; set; }
+
+    /// <summary>How bright and many the stars of a night sky are (0: none); they fade toward the horizon.</summary>
+    public float Stars { get; set; }
+
+    /// <summary>
+    /// A planet hanging in the sky, lit from the sun's side: the direction toward it, its radius in
+    /// degrees (0: none), its colour and the colour of its bands.
+    /// </summary>
+    public Vector3 PlanetDirection { get; set; }
+    public float PlanetSize { get; set; }
+    public Color PlanetColor { get; set; }
+    public Color PlanetBands { get; set; }
+
     public void Reset()
     {
         AmbientSky = Color.FromBytes(120, 130, 150);
@@ -51,6 +70,14 @@ public sealed class RenderSettings : EngineSystem
         SkyTop = DefaultSkyTop;
         SkyHorizon = DefaultSkyHorizon;
         SunGlow = 0.5f;
+        SunDiscSize = 1.2f;
+        CloudCover = 0f;
+        CloudColor = Color.White;
+        Stars = 0f;
+        PlanetDirection = Vector3.UnitY;
+        PlanetSize = 0f;
+        PlanetColor = Color.White;
+        PlanetBands = Color.White;
     }
 
     protected internal override void OnSceneUnloading() => Reset();

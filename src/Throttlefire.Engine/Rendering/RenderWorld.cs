@@ -34,6 +34,9 @@ public sealed class RenderWorld : EngineSystem
     /// </summary>
     public GameHost? ShownInstead { get; set; }
 
+    /// <summary>How the sun's shadows are drawn; the desktop sets it from the player's settings, a headless run leaves them off.</summary>
+    public ShadowQuality Shadows { get; set; }
+
     /// <summary>The sun: the first light switched on, or null.</summary>
     public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
 
@@ -149,9 +152,44 @@ public sealed class RenderWorld : EngineSystem
             }
         }
 
+        if (Shadows != ShadowQuality.Off && frame.Sun is { } sun) CollectShadowCasters(view, sun, frame);
+
         DrawOrder.Opaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Opaque));
         DrawOrder.BackToFront(frame.Transparent);
 
         for (int i = 0; i < _lineSources.Count; i++) _lineSources[i].CollectLines(frame.Lines);
     }
+
+    /// <summary>
+    /// The opaque geometry that can throw a shadow into the patch around the camera, seen or not (a
+    /// tree behind the camera still shades the road ahead), whose materials cast shadows.
+    /// </summary>
+    private void CollectShadowCasters(in CameraView view, Light sun, RenderFrame frame)
+    {
+        var area = ShadowArea.Around(view.Position, view.Forward, sun.Direction, Shadows);
+        frame.Shadow = area;
+        var reach = area.CasterBounds;
+        var casters = frame.ShadowCasters;
+        var batches = _static.All;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (Casts(batch.Material) && reach.Intersects(batch.Bounds))
+                casters.Add(new DrawItem { Mesh = batch.Mesh, Material = batch.Material, Model = Matrix4x4.Identity });
+        }
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            var r = _dynamic[i];
+            if (r.Mesh is not { } mesh || !reach.Intersects(r.WorldBounds)) continue;
+            var model = r.Transform.LocalToWorld;
+            for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+            {
+                var material = r.MaterialFor(sub) ?? DefaultMaterial;
+                if (Casts(material) && mesh.GetTriangles(sub).Length > 0)
+                    casters.Add(new DrawItem { Mesh = mesh, SubMesh = sub, Material = material, Model = model });
+            }
+        }
+    }
+
+    private static bool Casts(Material m) => m.CastsShadows && !m.IsTransparent;
 }

@@ -1,5 +1,6 @@
 namespace Throttlefire.Engine;
 
+/// <summary>Point keeps hard pixels; bilinear smooths them and goes up with mipmaps, so a fine grain far off does not shimmer.</summary>
 public enum TextureFilter { Point, Bilinear }
 
 public enum TextureWrap { Repeat, Clamp }

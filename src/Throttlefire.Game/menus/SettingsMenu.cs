@@ -2,7 +2,7 @@ namespace Throttlefire.Game;
 
 /// <summary>
 /// The settings screen: the three volumes, fullscreen, the window size, keyboard or touch controls,
-/// and a key for each control. Every change is applied at once (and so stored in the settings file).
+/// the shadows, the smoothing of edges, and a key for each control. Every change is applied at once (and so stored in the settings file).
 /// A key is rebound by pressing its button and then the new key: Esc leaves it as it was, and a key
 /// that another control holds, or that works the menus, is refused with a word on why.
 /// </summary>
@@ -30,6 +30,8 @@ public sealed class SettingsMenu : Component
     public Label? fullscreenText;
     public Label? windowSizeText;
     public Label? controlsText;
+    public Label? shadowsText;
+    public Label? antiAliasingText;
 
     /// <summary>Says why a key was refused, or which key a control now has.</summary>
     public Label? messageText;
@@ -124,6 +126,27 @@ public sealed class SettingsMenu : Component
         Change(Settings with { TouchControls = touch });
     }
 
+    /// <summary>Off, low, high, and round again; the world shows the change at once.</summary>
+    public void NextShadowQuality()
+    {
+        var next = Settings.Shadows switch
+        {
+            ShadowQuality.Off => ShadowQuality.Low,
+            ShadowQuality.Low => ShadowQuality.High,
+            _ => ShadowQuality.Off,
+        };
+        Change(Settings with { Shadows = next });
+    }
+
+    /// <summary>Smoothed edges on or off; the window can only take it when it next opens, and says so.</summary>
+    public void ToggleAntiAliasing()
+    {
+        Change(Settings with { AntiAliasing = !Settings.AntiAliasing });
+        Say(AntiAliasingLater);
+    }
+
+    public const string AntiAliasingLater = "Smoothed edges change when the game next starts.";
+
     /// <summary>Listens for the new key of <see cref="keySlots"/>[<paramref name="index"/>].</summary>
     public void StartRebind(int index)
     {
@@ -182,6 +205,8 @@ public sealed class SettingsMenu : Component
         if (fullscreenText is not null) fullscreenText.Text = s.Fullscreen ? "On" : "Off";
         windowSizeText?.SetNumber(null, s.Width, "×" + s.Height.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (controlsText is not null) controlsText.Text = s.TouchControls ? "Touch" : "Keyboard";
+        if (shadowsText is not null) shadowsText.Text = s.Shadows switch { ShadowQuality.Off => "Off", ShadowQuality.Low => "Low", _ => "High" };
+        if (antiAliasingText is not null) antiAliasingText.Text = s.AntiAliasing ? "On" : "Off";
         ShowKeys(s.Keys);
     }
 

@@ -5,7 +5,8 @@ namespace Throttlefire.Game;
 /// when there is something to lean into, and an on-ground flag with a short grace so small hops do not
 /// flash the airborne pose. In the IK pass it pins the hands to the grips and the feet to the pegs,
 /// letting the right hand and the feet go when reversing (the rider looks back) and the left foot at
-/// walking pace (it paddles). It sits on the rider model, beside the animator it feeds.
+/// walking pace (it paddles). In a wheelie it weights the animator's wheelie layer by how far the
+/// front is up. It sits on the rider model, beside the animator it feeds.
 /// </summary>
 public sealed class BikeAnimation : Component
 {
@@ -29,6 +30,7 @@ public sealed class BikeAnimation : Component
     internal float speed;
     internal float groundedTime;
     internal bool grounded = true;
+    private int _wheelieLayer = -1;
 
     /// <summary>The grips and pegs on the motorbike that the hands and feet are pinned to.</summary>
     public sealed class IKPointsClass
@@ -43,6 +45,7 @@ public sealed class BikeAnimation : Component
     {
         BikeScript = myBike?.GameObject.GetComponent<BikeControl>();
         animator = player?.GameObject.GetComponent<Animator>();
+        _wheelieLayer = animator?.GetLayerIndex(RiderAnimation.WheelieLayer) ?? -1;
     }
 
     protected override void Update()
@@ -68,6 +71,7 @@ public sealed class BikeAnimation : Component
         anim.SetFloat(RiderAnimation.SpeedParameter, speed);
         anim.SetFloat(RiderAnimation.SteerParameter, steer);
         anim.SetBool(RiderAnimation.GroundedParameter, grounded);
+        if (_wheelieLayer > 0) anim.SetLayerWeight(_wheelieLayer, bike.WheelieShare);
     }
 
     protected override void OnAnimatorIK(int layerIndex)

@@ -3,13 +3,17 @@ namespace Throttlefire.Game;
 /// <summary>
 /// The gameplay camera's chase behaviour: two views behind the motorbike and the fixed viewpoints the
 /// motorbike carries. Only the yaw follows the motorbike, through a damped turn, so bumps and the
-/// visual lean never shake the picture; the field of view widens with speed.
+/// visual lean never shake the picture; the field of view widens with speed. A hard hit or landing
+/// asks for a brief shake (<see cref="Shake"/>), which dies away in a fraction of a second.
 /// </summary>
 public sealed class BikeCamera : Component
 {
     private const float RestFieldOfView = 60f;
     private const float FastFieldOfView = 90f;
     private const float SpeedPerDegreeOfView = 10f;
+
+    /// <summary>Seconds in which a shake falls to about a third.</summary>
+    private const float ShakeFade = 0.18f;
 
     public Transform? target;
     public float smooth = 0.3f;
@@ -26,6 +30,10 @@ public sealed class BikeCamera : Component
     internal Vector3 startingRotation;
     internal Camera? myCamera;
     internal BikeControl? bikeControl;
+
+    /// <summary>How far the picture is thrown about now, in metres; it falls away by itself.</summary>
+    internal float shake;
+    private float _shakeTime;
 
     protected override void Start()
     {
@@ -61,6 +69,30 @@ public sealed class BikeCamera : Component
                 if (cameraSwitchView[Switch - 2] is { } view) HoldView(view);
                 break;
         }
+        ApplyShake(Time.DeltaTime);
+    }
+
+    /// <summary>Throws the picture about by up to <paramref name="strength"/> metres; a stronger shake replaces a weaker one.</summary>
+    public void Shake(float strength) => shake = MathF.Max(shake, strength);
+
+    /// <summary>
+    /// The offset is made fresh from the view each frame, so it never builds up. Two sines of unrelated
+    /// rates per axis give a rattle that does not repeat within a shake, and the same one every run.
+    /// </summary>
+    private void ApplyShake(float dt)
+    {
+        if (shake <= 1e-4f)
+        {
+            shake = 0f;
+            return;
+        }
+        _shakeTime += dt;
+        float t = _shakeTime;
+        float x = MathF.Sin(t * 71f) * 0.6f + MathF.Sin(t * 113f + 1.3f) * 0.4f;
+        float y = MathF.Sin(t * 83f + 0.7f) * 0.6f + MathF.Sin(t * 127f + 2.1f) * 0.4f;
+        var t0 = Transform;
+        t0.Position += (t0.Right * x + t0.Up * y) * shake;
+        shake *= MathF.Exp(-dt / ShakeFade);
     }
 
     /// <summary>The next view: view 1, view 2, each of the motorbike's viewpoints in turn, then view 1 again.</summary>

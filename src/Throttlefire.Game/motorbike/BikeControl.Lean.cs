@@ -5,6 +5,9 @@ public sealed partial class BikeControl
     /// <summary>The speed from which the lean reaches its full size.</summary>
     private const float FullLeanSpeed = 100f;
 
+    /// <summary>How much of the lean a motorbike keeps at the highest wheelie: balanced on one wheel, it stands up.</summary>
+    private const float LeanAtFullWheelie = 0.5f;
+
     // The rigid body never rolls: the lean and the wheelie the rider sees live only on MainBody.
     protected override void Update()
     {
@@ -16,11 +19,17 @@ public sealed partial class BikeControl
         if (s.bikeSteer is { } handlebar && wheels.Length > 0)
             handlebar.LocalRotation = SteerRotation * Euler.ToQuaternion(0f, wheels[0].collider.SteerAngle, 0f);
 
-        if (!crash) deltaRotation1 = Euler.ToQuaternion(-Wheelie, 0f, MotorRotation + RollBack);
+        // The front rears up about the rear axle, and the whole motorbike leans about the line its
+        // tyre runs along; pitching after the lean would swing the rider out sideways.
+        float lean = MotorRotation * Mathx.Lerp(1f, LeanAtFullWheelie, WheelieShare);
+        if (!crash) deltaRotation1 = Euler.ToQuaternion(0f, 0f, lean + RollBack) * Euler.ToQuaternion(-Wheelie, 0f, 0f);
         if (s.MainBody is { } mainBody) mainBody.LocalRotation = crash ? Quaternion.Identity : deltaRotation1;
     }
 
     private float RollBack => flipRotate - Transform.LocalEulerAngles.Z;
+
+    /// <summary>How far the front is up, from 0 (both wheels down) to 1 (the highest wheelie).</summary>
+    internal float WheelieShare => bikeSetting.maxWheelie > 0f ? Mathx.Clamp01(Wheelie / bikeSetting.maxWheelie) : 0f;
 
     /// <summary>
     /// The wheelie lifts the front wheel off the ground and the roll back turns the body: both act on

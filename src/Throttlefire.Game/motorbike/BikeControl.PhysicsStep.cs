@@ -201,7 +201,9 @@ public sealed partial class BikeControl
         {
             grounded = false;
             myRigidbody.AngularDrag = 0f;
-            myRigidbody.AddForce(AirPush, ForceMode.Force);
+            // The push is extra gravity in the air: a motorbike stopped where it stands, with its
+            // gravity off, must not sink under it.
+            if (myRigidbody.UseGravity) myRigidbody.AddForce(AirPush, ForceMode.Force);
             y = w.startPos.Y - travel;
         }
         w.axle.LocalPosition = new Vector3(p.X, y, p.Z);

@@ -16,12 +16,19 @@ public static class RiderAnimation
     /// <summary>False while the motorbike is in the air.</summary>
     public const string GroundedParameter = "grounded";
 
+    /// <summary>
+    /// The additive layer that bends the rider forward over the bars as the front wheel lifts, so the
+    /// head keeps looking down the road; its weight is the wheelie's share of the highest one.
+    /// </summary>
+    public const string WheelieLayer = "Wheelie";
+
     public const string Ride = "Ride";
     public const string Airborne = "Airborne";
     public const string Reverse = "Reverse";
     public const string Straight = "Straight";
     public const string LeanLeft = "LeanLeft";
     public const string LeanRight = "LeanRight";
+    public const string Wheelie = "Wheelie";
     public const string Idle = "Idle";
     public const string Cute = "Cute";
     public const string Cry = "Cry";

@@ -51,7 +51,7 @@ internal sealed class BikeRide : IDisposable
     /// <paramref name="ads"/> is the ad network the host offers.
     /// </summary>
     public static BikeRide OnFloor(Action<GameObject>? shape = null, Vector3 start = default, float heading = 0f,
-        Action<GameHost, GameObject>? alongside = null, IAdSdk? ads = null)
+        Action<GameHost, GameObject>? alongside = null, IAdSdk? ads = null, int characterId = 0)
     {
         ProcessValues.Reset();
         var host = new GameHost();
@@ -62,7 +62,7 @@ internal sealed class BikeRide : IDisposable
             var floor = new GameObject("Floor");
             floor.Add(new BoxCollider { Size = new Vector3(600f, 2f, 600f), Center = new Vector3(0f, -1f, 0f) });
             h.Spawn(floor);
-            var bike = MotorbikeTemplate.Create();
+            var bike = MotorbikeTemplate.ForCharacter(characterId);
             shape?.Invoke(bike);
             bike.Transform.LocalPosition = start + new Vector3(0f, MotorbikeTemplate.RootHeight, 0f);
             bike.Transform.LocalRotation = Euler.ToQuaternion(0f, heading, 0f);
