@@ -37,6 +37,7 @@ public abstract partial class Component
             if (Overridden(type, nameof(LateUpdate))) found |= HostCallbacks.LateUpdate;
             if (Overridden(type, nameof(OnTriggerStay), typeof(Collider))) found |= HostCallbacks.TriggerStay;
             s_callbacksByType[type] = found;
+            MethodCache.PrepareCallers(type);
             return found;
         }
     }

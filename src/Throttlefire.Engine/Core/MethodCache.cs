@@ -29,6 +29,24 @@ internal static class MethodCache
             ? (Action<Component>)OpenCallerOf.MakeGenericMethod(key.Item1).Invoke(null, [method])!
             : null);
 
+    /// <summary>
+    /// Makes the callers of every method a component of the type could be asked to call later, so the
+    /// reflection a first delayed call costs is spent while the scene loads and not in the middle of play.
+    /// Engine callbacks and methods that take or return something are left to be resolved if ever named.
+    /// </summary>
+    public static void PrepareCallers(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.ReturnType != typeof(void) || m.IsSpecialName || m.IsGenericMethodDefinition || m.Name.Contains('<')
+                    || m.GetBaseDefinition().DeclaringType == typeof(Component) || m.GetParameters().Length != 0) continue;
+                Caller(type, m.Name);
+            }
+        }
+    }
+
     private static Action<Component> OpenCaller<T>(MethodInfo method) where T : Component
     {
         var call = method.CreateDelegate<Action<T>>();

@@ -38,6 +38,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     public PhysicsSystem()
     {
+        CollisionWarmUp.OnThisThread();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         DebugDraw = new PhysicsDebugDraw(this);
     }

@@ -5,6 +5,9 @@ namespace Throttlefire.Engine;
 /// <summary>
 /// The key-value store in an SQLite file (WAL). Each write is its own committed transaction before it
 /// returns, so a killed process loses nothing; <see cref="Save"/> also checkpoints the log into the file.
+/// When a write or a save fails during play (another program takes the lock, the disk fills, the folder
+/// turns read-only), the store says so once and the rest of the run plays on a copy in memory: the
+/// value just written stays readable, and the file keeps what it held.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -17,10 +20,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand _get;
     private readonly SqliteCommand _set;
     private readonly Dictionary<string, (int Kind, object Value)> _cache = new(StringComparer.Ordinal);
+    private readonly Action<string> _report;
+    private MemoryKeyValueStore? _memory;
 
-    private SqliteKeyValueStore(SqliteConnection connection)
+    private SqliteKeyValueStore(SqliteConnection connection, Action<string> report)
     {
         _connection = connection;
+        _report = report;
         _get = Prepare("SELECT kind, value FROM entries WHERE key = $key");
         _get.Parameters.Add("$key", SqliteType.Text);
         _set = Prepare("INSERT INTO entries(key, kind, value) VALUES($key, $kind, $value) " +
@@ -39,21 +45,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// Opens (or creates) the store at <paramref name="path"/>. Only a file that fails the checks (not a
     /// database, damaged, or not laid out as ours) is moved aside, under a name that never overwrites an
     /// earlier one, and reported through <paramref name="report"/>; a fresh store takes its place.
-    /// A file that is busy or cannot be written throws <see cref="SqliteException"/> and is left as it is.
+    /// A file that is busy or cannot be written throws <see cref="SqliteException"/> and is left as it is;
+    /// a write that fails later is reported through <paramref name="report"/> too, once.
     /// </summary>
     public static SqliteKeyValueStore Open(string path, Action<string> report, DateTime? now = null, TimeSpan? busyWait = null)
     {
         var wait = busyWait ?? BusyWait;
         try
         {
-            return OpenChecked(path, wait);
+            return OpenChecked(path, wait, report);
         }
         catch (Exception e) when (IsDamage(e))
         {
             SqliteConnection.ClearAllPools();
             string aside = MoveAside(path, now ?? DateTime.UtcNow);
             report($"The saved progress at {path} could not be read ({Reason(e)}); it was moved to {aside} and a fresh store was started.");
-            return OpenChecked(path, wait);
+            return OpenChecked(path, wait, report);
         }
     }
 
@@ -102,7 +109,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private static string Reason(Exception e) => e is SqliteException se ? $"SQLite error {se.SqliteErrorCode}: {se.Message.TrimEnd('.')}" : e.Message;
 
-    private static SqliteKeyValueStore OpenChecked(string path, TimeSpan wait)
+    private static SqliteKeyValueStore OpenChecked(string path, TimeSpan wait, Action<string> report)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -132,7 +139,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (tables == 0) Execute(connection, "CREATE TABLE entries(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             // A reader is let in beside another program's writer: make sure the game's own writes will be too.
             Execute(connection, "BEGIN IMMEDIATE; ROLLBACK;");
-            return new SqliteKeyValueStore(connection) { Path = path };
+            return new SqliteKeyValueStore(connection, report) { Path = path };
         }
         catch
         {
@@ -204,26 +211,69 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return entry;
     }
 
-    private void Write(string key, int kind, object value)
+    /// <summary>True once a write or a save has failed and the run plays on in memory.</summary>
+    public bool InMemory => _memory is not null;
+
+    /// <summary>Whether the file took the write; when it did not, the store has moved to memory.</summary>
+    private bool WroteToFile(string key, int kind, object value)
     {
-        _set.Parameters["$key"].Value = key;
-        _set.Parameters["$kind"].Value = kind;
-        _set.Parameters["$value"].Value = value;
-        _set.ExecuteNonQuery();
-        _cache[key] = (kind, value);
+        if (_memory is not null) return false;
+        try
+        {
+            _set.Parameters["$key"].Value = key;
+            _set.Parameters["$kind"].Value = kind;
+            _set.Parameters["$value"].Value = value;
+            _set.ExecuteNonQuery();
+            _cache[key] = (kind, value);
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            MoveToMemory(e);
+            return false;
+        }
     }
 
-    public int GetInt(string key, int defaultValue = 0) => Read(key) is (IntKind, int i) ? i : defaultValue;
+    /// <summary>
+    /// Carries on in memory from what the file holds (or, when it cannot even be read, from what this
+    /// run has read and written), leaving the file untouched: nothing in it is damaged.
+    /// </summary>
+    private void MoveToMemory(SqliteException failure)
+    {
+        var memory = new MemoryKeyValueStore();
+        IEnumerable<KeyValuePair<string, object>> known;
+        try { known = ReadEntries(); }
+        catch (SqliteException) { known = _cache.Select(static e => new KeyValuePair<string, object>(e.Key, e.Value.Value)); }
+        foreach (var (key, value) in known)
+        {
+            if (value is string text) memory.SetString(key, text);
+            else memory.SetInt(key, (int)value);
+        }
+        _memory = memory;
+        _report($"Progress is not being saved from now on: writing to {Path} failed ({Reason(failure)}); the game plays on with it in memory and the file is left as it is.");
+    }
 
-    public void SetInt(string key, int value) => Write(key, IntKind, value);
+    public int GetInt(string key, int defaultValue = 0) =>
+        _memory?.GetInt(key, defaultValue) ?? (Read(key) is (IntKind, int i) ? i : defaultValue);
 
-    public string GetString(string key, string defaultValue = "") => Read(key) is (TextKind, string s) ? s : defaultValue;
+    public void SetInt(string key, int value)
+    {
+        if (!WroteToFile(key, IntKind, value)) _memory!.SetInt(key, value);
+    }
 
-    public void SetString(string key, string value) => Write(key, TextKind, value);
+    public string GetString(string key, string defaultValue = "") =>
+        _memory?.GetString(key, defaultValue) ?? (Read(key) is (TextKind, string s) ? s : defaultValue);
 
-    public bool HasKey(string key) => Read(key) is not null;
+    public void SetString(string key, string value)
+    {
+        if (!WroteToFile(key, TextKind, value)) _memory!.SetString(key, value);
+    }
 
-    public IReadOnlyList<KeyValuePair<string, object>> Entries()
+    public bool HasKey(string key) => _memory?.HasKey(key) ?? Read(key) is not null;
+
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() => _memory?.Entries() ?? ReadEntries();
+
+    private List<KeyValuePair<string, object>> ReadEntries()
     {
         var entries = new List<KeyValuePair<string, object>>();
         using var cmd = _connection.CreateCommand();
@@ -239,7 +289,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return entries;
     }
 
-    public void Save() => Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+    public void Save()
+    {
+        if (_memory is not null)
+        {
+            _memory.Save();
+            return;
+        }
+        try { Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)"); }
+        catch (SqliteException e) { MoveToMemory(e); }
+    }
 
     public void Dispose()
     {

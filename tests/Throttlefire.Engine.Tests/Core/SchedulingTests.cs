@@ -19,6 +19,14 @@ public class SchedulingTests
         public IEnumerator Frames() { Marks.Add("0"); yield return null; Marks.Add("1"); yield return null; Marks.Add("2"); }
     }
 
+    /// <summary>Used by one test only, so its first delayed call in the process is really its first.</summary>
+    private sealed class Fuse : Component
+    {
+        public int Burnt;
+
+        public void Burn() => Burnt++;
+    }
+
     private static (GameHost Host, Clock Clock) Scene()
     {
         var host = new GameHost { Log = { Output = null } };
@@ -163,5 +171,23 @@ public class SchedulingTests
 
         Assert.Equal(ticks + 200, clock.Ticks.Count);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_first_delayed_call_of_a_new_component_type_allocates_nothing_once_it_exists()
+    {
+        var (host, clock) = Scene();
+        clock.Invoke(nameof(Clock.Tick), 0f);
+        host.Step();
+        var fuse = host.Spawn(new GameObject("Fuse")).Add(new Fuse());
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fuse.Invoke(nameof(Fuse.Burn), 0f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, fuse.Burnt);
     }
 }

@@ -145,4 +145,30 @@ public sealed class StoreTests : IDisposable
         using var again = SqliteKeyValueStore.Open(StorePath, _reports.Add);
         Assert.Equal((7, "Rider", false), (again.GetInt("LevelUnlocked"), again.GetString("Name"), again.HasKey("Other")));
     }
+
+    [Fact]
+    public void A_write_that_fails_mid_run_goes_to_memory_with_one_report_and_leaves_the_file_as_it_was()
+    {
+        WriteRows();
+        using var store = SqliteKeyValueStore.Open(StorePath, _reports.Add, busyWait: TimeSpan.FromMilliseconds(100));
+        Assert.Equal(7, store.GetInt("LevelUnlocked"));
+        using (HoldWriteLock(StorePath))
+        {
+            store.SetInt("LevelUnlocked", 8);
+            store.SetString("Coins", "12");
+            store.Save();
+        }
+        store.SetInt("Points", 3);
+        store.Save();
+
+        Assert.True(store.InMemory);
+        Assert.Equal((8, "12", 3, "Rider"), (store.GetInt("LevelUnlocked"), store.GetString("Coins"), store.GetInt("Points"), store.GetString("Name")));
+        Assert.Equal(["Coins:12", "LevelUnlocked:8", "Name:Rider", "Points:3"], store.Entries().Select(e => $"{e.Key}:{e.Value}"));
+        Assert.Contains("Progress is not being saved from now on", Assert.Single(_reports));
+        Assert.Contains(StorePath, _reports[0]);
+        Assert.Equal([StoreLocation.StoreFileName], Directory.GetFiles(_folder).Select(Path.GetFileName).Where(n => !n!.EndsWith("-wal") && !n.EndsWith("-shm")));
+
+        using var again = SqliteKeyValueStore.Open(StorePath, _reports.Add);
+        Assert.Equal(["LevelUnlocked:7", "Name:Rider"], again.Entries().Select(e => $"{e.Key}:{e.Value}"));
+    }
 }
