@@ -26,6 +26,8 @@ public sealed class LaunchOptions
                                 '0.5 Vertical 1', '3 key:LeftShift 1', '1.2 button:Jump 1',
                                 '2 pointer:1 960,540,1'
           --record FILE         write what the player does in the window as an input script, at exit
+          --autopilot           let the autopilot ride: it steers, brakes, jumps and fires as a player
+                                would, on the keys and pad a player uses
           --level FILE          play the level file FILE (checked first; a refused file exits with code 2)
           --check-levels [PATH] check every shipped level file, or the level file or folder PATH, one line
                                 per file, and quit: exit code 0 only when all pass
@@ -53,6 +55,8 @@ public sealed class LaunchOptions
     /// <summary>The input script, already read and checked.</summary>
     public ScriptedInput? InputScript { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The autopilot rides the level's motorbike.</summary>
+    public bool Autopilot { get; private set; }
     /// <summary>A level file to play instead of a registered scene.</summary>
     public string? LevelFile { get; private set; }
     public bool CheckLevels { get; private set; }
@@ -90,6 +94,7 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--autopilot": o.Autopilot = true; break;
                 case "--level":
                     o.LevelFile = Value() ?? throw Missing(arg);
                     break;

@@ -4,7 +4,7 @@ using Throttlefire.Game;
 
 namespace Throttlefire;
 
-/// <summary>A story level's run as it ended: where it stands, the points and progress, the energy, the respawn point and the enemies defeated.</summary>
+/// <summary>A story level's run as it ended: where it stands and when it was completed, the points and progress, the energy, the respawn point and the enemies defeated.</summary>
 public sealed class LevelReportSection(GameHost host, EnemyRoster enemies) : EndOfRunSection("level")
 {
     public const string Intro = "intro";
@@ -22,6 +22,8 @@ public sealed class LevelReportSection(GameHost host, EnemyRoster enemies) : End
         }
         json.WriteStartObject();
         json.WriteString("state", StateOf(level));
+        if (level.CompletedAt is { } completedAt) json.WriteNumber("completedAt", Math.Round(completedAt, 2));
+        else json.WriteNull("completedAt");
         json.WriteNumber("runPoints", level.RunPoints);
         json.WriteNumber("registeredProgress", level.RegisteredProgress);
         json.WriteNumber("numberOfProgressObjects", level.numberOfProgressObjects);

@@ -101,8 +101,15 @@ finally
 static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath, OffscreenRenderer? offscreen)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
+    // The autopilot's pad plays beside the script and the devices, as a second pair of hands would.
+    IInputSource? played = options.InputScript;
+    if (options.Autopilot)
+    {
+        var pad = Autopilot.Create(host).Pad;
+        played = played is null ? pad : new MergedInputSource(played, pad);
+    }
     var enemies = new EnemyRoster();
-    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host) };
+    var sections = new List<IReportSection> { new BikeReportSection(), new LevelReportSection(host, enemies), new EnemiesReportSection(host, enemies), new ButtonsReportSection(host), new AdsReportSection(host), new MusicReportSection(host), new StoreReportSection(host), new CombatReportSection(host), new SoundsReportSection(), new ArcadeReportSection(host), new AutopilotReportSection() };
     var report = new RunReport(host, sections);
     long loadStart = System.Diagnostics.Stopwatch.GetTimestamp();
     host.Scenes.LoadNow(scene);
@@ -110,7 +117,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     bool outputsWritten = true;
     if (options.Headless)
     {
-        host.GetSystem<InputSystem>().Source = options.InputScript;
+        host.GetSystem<InputSystem>().Source = played;
         const float frame = 1f / 60f;
         double seconds = (options.Seconds ?? 10f) - 1e-9;
         // A paused level's game time stands still: real time ends the run then.
@@ -122,7 +129,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     }
     else
     {
-        var (opened, written) = RunWindowed(host, options, dataFolder, settingsPath, report, sections, offscreen!);
+        var (opened, written) = RunWindowed(host, options, played, dataFolder, settingsPath, report, sections, offscreen!);
         if (!opened) return 1;
         outputsWritten = written;
     }
@@ -130,7 +137,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
 }
 
 /// <summary>Whether the window opened, and whether the screenshot and recording asked for were written.</summary>
-static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, string dataFolder, string settingsPath, RunReport report, List<IReportSection> sections, OffscreenRenderer offscreen)
+static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, IInputSource? played, string dataFolder, string settingsPath, RunReport report, List<IReportSection> sections, OffscreenRenderer offscreen)
 {
     var settings = host.Settings.Current;
     var desktop = new DesktopOptions
@@ -149,7 +156,7 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     var window = new WindowReportSection(world.Stats);
     sections.Add(window);
     runner.AddLayer(window);
-    runner.AddLayer(new RaylibInput(host, options.InputScript));
+    runner.AddLayer(new RaylibInput(host, played));
     runner.AddLayer(world);
     runner.AddLayer(new RaylibInterface(host));
     runner.AddLayer(new FrameRateOverlay(host, world.Stats));

@@ -7,11 +7,11 @@ public class LaunchOptionsTests
     {
         var (o, error) = LaunchOptions.Parse(
             ["--scene", "TestTrack", "--data-dir", "/tmp/d", "--seed", "-4", "--size", "1600x900", "--fullscreen",
-             "--headless", "--seconds", "2.5", "--screenshot", "/tmp/a.png", "--at", "0", "--report", "-"]);
+             "--headless", "--autopilot", "--seconds", "2.5", "--screenshot", "/tmp/a.png", "--at", "0", "--report", "-"]);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("TestTrack", "/tmp/d", -4, 1600, 900), (o.Scene, o.DataDir, o.Seed, o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Headless);
+        Assert.True(o.Fullscreen && o.Headless && o.Autopilot);
         Assert.Equal((2.5f, "/tmp/a.png", 0f, "-"), (o.Seconds, o.ScreenshotPath, o.ScreenshotAt, o.ReportPath));
     }
 

@@ -6,6 +6,7 @@ using Throttlefire.Game;
 namespace Throttlefire.Tests;
 
 /// <summary>The first level run headless as the executable runs it, judged by its report's level section.</summary>
+[Collection(RunWideValuesCollection.Name)]
 public class LevelRunTests
 {
     private const string Scene = "Levelw1l1";
@@ -31,17 +32,7 @@ public class LevelRunTests
             host.Frame(1f / 60f);
             report.AfterFrame();
         }
-        string file = Path.GetTempFileName();
-        try
-        {
-            report.Write(file);
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
-            return (host, document.RootElement.GetProperty("level").Clone());
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        return (host, ReportJson.Section(report, "level"));
     }
 
     [Fact]

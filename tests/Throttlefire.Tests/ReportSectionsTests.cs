@@ -5,6 +5,7 @@ using Throttlefire.Game;
 
 namespace Throttlefire.Tests;
 
+[Collection(RunWideValuesCollection.Name)]
 public class ReportSectionsTests
 {
     private static JsonElement Write(IReportSection section)

@@ -24,6 +24,7 @@ public static class LevelBuilder
         var chase = rig.Camera.Add(new BikeCamera());
         rig.Camera.Transform.EulerAngles = new Vector3(chase.Angle1, start.heading, 0f);
         host.Spawn(SkidmarkTemplate.Create());
+        host.Spawn(LevelCourse.Object(level));
 
         if (layout.arcade is not null)
         {

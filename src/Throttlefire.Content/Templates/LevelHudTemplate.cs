@@ -68,7 +68,7 @@ public static class LevelHudTemplate
         Label(energyBar.Transform, "EnergyText", "ENERGY", 22f);
 
         var pause = Button(t, "PauseButton", PauseCaption, TopRight, new Vector2(-28f, -28f), new Vector2(96f, 64f), TopRight, () => manager.PauseGame(pausePanel));
-        var reset = Button(t, "ResetButton", ResetCaption + "  [R]", TopRight, new Vector2(-28f, -108f), new Vector2(200f, 56f), TopRight, manager.ResetMotorbike, ResetKey);
+        var reset = Button(t, ObjectNames.ResetButton, ResetCaption + "  [R]", TopRight, new Vector2(-28f, -108f), new Vector2(200f, 56f), TopRight, manager.ResetMotorbike, ResetKey);
         var menu = Button(t, "MenuButton", MenuCaption + "  [M]", TopRight, new Vector2(-244f, -108f), new Vector2(200f, 56f), TopRight, () => manager.PauseGame(exitPanel), MenuKey);
 
         var (ringText, ringAnim) = Floating(t, "RingPoints", new Vector2(-150f, -150f), Theme.Gold, 64f, GameManagerStandardLevel.AnimatedPointsText);

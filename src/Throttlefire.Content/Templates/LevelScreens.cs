@@ -102,7 +102,7 @@ public static class LevelScreens
         ];
         for (int i = 0; i < lines.Length; i++)
             Text(Element(card.Transform, "Line " + i, new Vector2(0.5f, 1f), new Vector2(0f, -104f - i * 44f), new Vector2(510f, 40f)), lines[i], 23f, Theme.Text, bold: false);
-        Button(card.Transform, "StartButton", StartCaption + "  [Enter]", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 70f), new Vector2(0.5f, 0f),
+        Button(card.Transform, ObjectNames.StartButton, StartCaption + "  [Enter]", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 70f), new Vector2(0.5f, 0f),
             screen.StartButtonClicked, Key.Enter);
         return canvas;
     }

@@ -20,4 +20,8 @@ public static class ObjectNames
     public const string Control = "Control";
     public const string EnergyBar = "EnergyBar";
     public const string InvincibilityHitParticles = "InvincibilityHitParticles";
+    public const string Autopilot = "Autopilot";
+    public const string RideCourse = "RideCourse";
+    public const string ResetButton = "ResetButton";
+    public const string StartButton = "StartButton";
 }

@@ -72,6 +72,9 @@ public sealed partial class GameManagerStandardLevel : Component
     public int RegisteredProgress => currentRegisteredProgressObjects;
     public bool IsGameOver => isGameOver;
     public bool IsLevelCompleted => levelCompleted;
+
+    /// <summary>Game seconds from the level's load to its completion; null until it is completed.</summary>
+    public float? CompletedAt { get; private set; }
     public Vector3 RespawnPoint => respawnPoint;
     public BikeControl? Bike => bikeControl;
 
@@ -198,6 +201,7 @@ public sealed partial class GameManagerStandardLevel : Component
     {
         if (levelCompleted || isGameOver) return;
         levelCompleted = true;
+        CompletedAt = Time.TimeSinceLevelLoad;
         if (energyManager is not null) energyManager.Enabled = false;
         PlayState(progressBarAnim, ProgressBarMove, ProgressBarMoveLayer);
         HudChild(ObjectNames.Control)?.SetActive(false);
