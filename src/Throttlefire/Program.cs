@@ -68,7 +68,7 @@ if (options.Character is { } character) SelectedCharacter.characterID = characte
 var offscreen = options.Headless ? null : new OffscreenRenderer(host.Log);
 GameContent.RegisterScenes(host.Scenes,
     offscreen is null ? null : new LevelPictures(offscreen, dataFolder, host.Log),
-    options.Headless ? null : LevelAttractRide.Scripted(SceneNames.StoryLevel(1, 1), rideSeconds: 45f, host.Log));
+    options.Headless ? null : LevelAttractRide.Autopiloted());
 // A headless run shows no picture and plays no music: making them ahead would only compete with it.
 host.Ads = HouseAds.CreateSdk(host, paintAhead: !options.Headless);
 if (!options.Headless) GameContent.PrepareInBackground();

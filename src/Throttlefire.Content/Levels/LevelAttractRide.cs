@@ -3,16 +3,20 @@ using Throttlefire.Game;
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
-/// The main menu's attract ride: a story level played in a host of its own behind the menu, with
-/// <paramref name="pilot"/> at its controls and a store of its own, so the ride never touches the
-/// player's progress. Each run is built on a worker in a fresh host while the menu's background (or
-/// the run before) still shows, and a new run follows once one has ended or
-/// <paramref name="rideSeconds"/> have passed; the pilot is asked for once per run.
+/// The main menu's attract ride: the story levels one after another, each played in a host of its own
+/// behind the menu, with <paramref name="pilot"/> at its controls and a store of its own, so the ride
+/// never touches the player's progress. Each run is built on a worker in a fresh host while the menu's
+/// background (or the run before) still shows, and the next level follows once a run has ended or
+/// <paramref name="rideSeconds"/> have passed; the pilot is asked for once per run. Levels with no
+/// file yet are passed over.
 /// </summary>
-public sealed class LevelAttractRide(string levelScene, Func<GameHost, IInputSource?> pilot, float rideSeconds) : IAttractRide
+public sealed class LevelAttractRide(IReadOnlyList<string> levelScenes, Func<GameHost, IInputSource?> pilot, float rideSeconds) : IAttractRide
 {
-    /// <summary>Seconds the ride's end screen shows before the level starts again.</summary>
+    /// <summary>Seconds the ride's end screen shows before the next level starts.</summary>
     public const float EndScreenSeconds = 4f;
+
+    /// <summary>Longer than any story level takes the autopilot; a ride that stalls moves on then.</summary>
+    public const float AutopilotRideSeconds = 300f;
 
     private const string Nothing = "Nothing";
 
@@ -20,40 +24,18 @@ public sealed class LevelAttractRide(string levelScene, Func<GameHost, IInputSou
     private GameHost? _menu;
     private GameManagerStandardLevel? _manager;
     private double _endedAt = double.NaN;
+    private int _next;
 
     /// <summary>The host the ride plays in, once it is built.</summary>
     public GameHost? World { get; private set; }
 
-    /// <summary>The folder of the shipped rides, one input script per level scene.</summary>
-    public static string RidesFolder => Path.Combine(AppContext.BaseDirectory, "content", "rides");
-
-    /// <summary>
-    /// The ride of <paramref name="levelScene"/> played from its shipped input script, for
-    /// <paramref name="rideSeconds"/>; null when there is none or it is refused (one line in <paramref name="log"/>).
-    /// </summary>
-    public static LevelAttractRide? Scripted(string levelScene, float rideSeconds, Log log)
-    {
-        string path = Path.Combine(RidesFolder, levelScene + ".txt");
-        if (!File.Exists(path)) return null;
-        try
-        {
-            string text = File.ReadAllText(path);
-            ScriptedInput.Parse(text, path);
-            return new LevelAttractRide(levelScene, _ => ScriptedInput.Parse(text, path), rideSeconds);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            log.Warning($"The main menu's attract ride is off: {e.Message}");
-            return null;
-        }
-    }
+    /// <summary>The autopilot riding every story level of both worlds in turn.</summary>
+    public static LevelAttractRide Autopiloted() => new(Scenes.LevelSelectScene.StoryLevels(), static world => Autopilot.Create(world).Pad, AutopilotRideSeconds);
 
     public bool Begin(GameHost menu)
     {
-        if (LevelCatalogue.FileOf(levelScene) is null) return false;
         _menu = menu;
-        BuildNext();
-        return true;
+        return BuildNext();
     }
 
     public void Frame(float deltaTime)
@@ -81,10 +63,18 @@ public sealed class LevelAttractRide(string levelScene, Func<GameHost, IInputSou
     /// <summary>For the tests: waits for the level being built.</summary>
     public void WaitForBuild() => _building?.Wait();
 
-    /// <summary>Builds the next run of the ride on a worker, a fresh host each time, while the one shown plays on.</summary>
-    private void BuildNext()
+    /// <summary>Builds the next level with a file on a worker, a fresh host each time, while the one shown plays on; false when no level has one.</summary>
+    private bool BuildNext()
     {
-        if (LevelCatalogue.FileOf(levelScene) is { } file) _building = Task.Run(() => Build(file));
+        for (int tried = 0; tried < levelScenes.Count; tried++)
+        {
+            string scene = levelScenes[_next];
+            _next = (_next + 1) % levelScenes.Count;
+            if (LevelCatalogue.FileOf(scene) is not { } file) continue;
+            _building = Task.Run(() => Build(file));
+            return true;
+        }
+        return false;
     }
 
     private GameHost? Build(string file)

@@ -20,7 +20,7 @@ public static class SplashScene
         Text(Element(screen.Transform, "Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -210f), new Vector2(1600f, 190f)), "THROTTLEFIRE", 170f, Color.White);
         Text(Element(screen.Transform, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(0f, -340f), new Vector2(1600f, 60f)), "Ride it. Shoot it. Burn the clock.", 44f, Accent, bold: false);
         screen.Add(new SplashScript());
-        if (pictures is not null) screen.Add(new LevelPicturesAhead { pictures = pictures, sceneNames = LevelSelectScene.StoryLevels(host) });
+        if (pictures is not null) screen.Add(new LevelPicturesAhead { pictures = pictures, sceneNames = Array.FindAll(LevelSelectScene.StoryLevels(), host.Scenes.Contains) });
 
         if (host.Find(ObjectNames.AdmobManager) is null) host.Spawn(new GameObject(ObjectNames.AdmobManager)).AddComponent<AdMobManager>();
     }

@@ -82,7 +82,7 @@ public sealed class LevelAttractRideTests
         var menu = new GameHost();
         menu.Log.Output = null;
         int pilots = 0;
-        var ride = new LevelAttractRide(SceneNames.StoryLevel(1, 1), _ =>
+        var ride = new LevelAttractRide(["Levelw9l9", SceneNames.StoryLevel(1, 1)], _ =>
         {
             pilots++;
             var pilot = new ScriptedInput();

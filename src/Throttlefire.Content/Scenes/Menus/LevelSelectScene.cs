@@ -21,14 +21,12 @@ public static class LevelSelectScene
     private static readonly Color Placeholder = new(0f, 0f, 0f, 0.35f);
     private const float Spacing = 356f;
 
-    /// <summary>The story levels of both worlds that have a scene, world by world.</summary>
-    public static string[] StoryLevels(GameHost host)
+    /// <summary>Every story level's scene name, world by world, whether its file is there yet or not.</summary>
+    public static string[] StoryLevels()
     {
-        var levels = new List<string>();
-        for (int world = 1; world <= Worlds; world++)
-            for (int level = 1; level <= LevelsPerWorld; level++)
-                if (host.Scenes.Contains(SceneNames.StoryLevel(world, level))) levels.Add(SceneNames.StoryLevel(world, level));
-        return [.. levels];
+        var levels = new string[Worlds * LevelsPerWorld];
+        for (int i = 0; i < levels.Length; i++) levels[i] = SceneNames.StoryLevel(1 + i / LevelsPerWorld, 1 + i % LevelsPerWorld);
+        return levels;
     }
 
     public static SceneBuilder For(int world, WorldTheme theme, string place, ILevelPictures? pictures = null) =>
