@@ -7,7 +7,7 @@ using Throttlefire.Game;
 
 namespace Throttlefire.Tests;
 
-/// <summary>Every story level ridden headless by the autopilot, for both riders, as <c>--autopilot --headless</c> rides it, judged by the report.</summary>
+/// <summary>Every story level ridden headless by the autopilot, for both riders, and the arcade courses, as <c>--autopilot --headless</c> rides them, judged by the report.</summary>
 [Collection(RunWideValuesCollection.Name)]
 public class AutopilotRideTests
 {
@@ -16,6 +16,9 @@ public class AutopilotRideTests
     private const double MinimumPace = 40;
     private const int Worlds = 2;
     private const int LevelsPerWorld = 5;
+    private const double ArcadeSeconds = 100;
+    private const int RingsWanted = 10;
+    private const int PointsPerRing = 100;
 
     public static TheoryData<string, int> Levels()
     {
@@ -59,6 +62,36 @@ public class AutopilotRideTests
         }
     }
 
+    [Theory]
+    [InlineData(SceneNames.MainGame)]
+    [InlineData(SceneNames.TransportLevel1)]
+    [InlineData("Level2")]
+    [InlineData("Level3")]
+    public void The_autopilot_wins_the_arcade_course(string scene)
+    {
+        var (host, _, report) = Start(scene, 0);
+        try
+        {
+            var transport = host.FindObjectOfType<GameManagerTransport>();
+            RunUntil(host, () => transport is { LevelIsCompleted: true } or { IsGameOver: true }, ArcadeSeconds);
+
+            var arcade = ReportJson.Section(report, "arcade");
+            if (transport is null)
+                Assert.True(arcade.GetProperty("score").GetInt32() >= RingsWanted * PointsPerRing, $"{scene}: {arcade}");
+            else
+            {
+                // Every crate delivered before the tank ran dry: the level's fuel is enough for a fair route.
+                Assert.True(arcade.GetProperty("state").GetString() == "completed", $"{scene}: {arcade}");
+                Assert.Equal(arcade.GetProperty("numberOfCargo").GetInt32(), arcade.GetProperty("delivered").GetInt32());
+            }
+            Assert.Equal(0, host.ExceptionsCaught);
+        }
+        finally
+        {
+            host.GetSystem<PhysicsSystem>().Dispose();
+        }
+    }
+
     [Fact]
     public void Put_off_the_road_the_autopilot_finds_its_way_back_and_rides_on()
     {
@@ -95,7 +128,7 @@ public class AutopilotRideTests
         GameContent.RegisterScenes(host.Scenes);
         var autopilot = Autopilot.Create(host);
         host.GetSystem<InputSystem>().Source = autopilot.Pad;
-        var report = new RunReport(host, [new LevelReportSection(host, new EnemyRoster())]);
+        var report = new RunReport(host, [new LevelReportSection(host, new EnemyRoster()), new ArcadeReportSection(host)]);
         host.Scenes.LoadNow(scene);
         return (host, autopilot, report);
     }

@@ -5,7 +5,12 @@ namespace Throttlefire.Content.Levels;
 /// <summary>A level's road for riders that read it: its sampled centre line and its gaps, in order.</summary>
 public sealed class LevelCourse(TrackSpline track, GapLayout[] gaps) : IRideCourse
 {
+    /// <summary>Metres between the road's ends within which it counts as a loop.</summary>
+    private const float LoopJoin = 5f;
+
     public float Length => track.Length;
+
+    public bool Loops { get; } = Vector3.Distance(track.Sample(0f).Position, track.Sample(track.Length).Position) < LoopJoin;
 
     public TrackSample Sample(float distance) => track.Sample(distance);
 

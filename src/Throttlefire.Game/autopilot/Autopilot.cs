@@ -106,7 +106,7 @@ public sealed class Autopilot : Component
     public float OffRoadSeconds => offRoadSeconds;
 
     /// <summary>The end of the road is this close: the ride is over and the autopilot stops there.</summary>
-    public bool AtEnd => course is not null && along >= course.Length - EndMetres;
+    public bool AtEnd => course is { Loops: false } && along >= course.Length - EndMetres;
 
     /// <summary>An autopilot that lasts the whole run, and its pad as the input source to hand the input system.</summary>
     public static Autopilot Create(GameHost host)
@@ -197,7 +197,7 @@ public sealed class Autopilot : Component
     /// </summary>
     private float Line(IRideCourse course, float speed, float toGap, out Vector3 aim)
     {
-        var ahead = course.Sample(along + lookAheadBase + lookAheadSeconds * speed);
+        var ahead = course.Sample(Ahead(course, along + lookAheadBase + lookAheadSeconds * speed));
         float halfRoad = ahead.Width / 2f - EdgeRoom;
         float line = toGap < GapRunUp ? 0f : Mathx.Clamp(marks.LineAt(along, LineReach, halfRoad, ShortOfEnergy), -halfRoad, halfRoad);
         aim = ahead.Position + RightOf(ahead.Tangent) * line;
@@ -350,9 +350,14 @@ public sealed class Autopilot : Component
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>A distance past the end of a loop is that far into its next lap.</summary>
+    private static float Ahead(IRideCourse course, float distance) => course.Loops && distance > course.Length ? distance - course.Length : distance;
+
     private void Locate(IRideCourse course, Vector3 position)
     {
-        if (!located || Vector3.Distance(position, lastPosition) > TeleportMetres) along = course.NearestDistance(position);
+        // Near a loop's join the motorbike may be on either side of it: it looks along the whole road.
+        bool nearJoin = course.Loops && (along < SearchWindow || along > course.Length - SearchWindow);
+        if (!located || nearJoin || Vector3.Distance(position, lastPosition) > TeleportMetres) along = course.NearestDistance(position);
         else along = course.NearestDistance(position, along, SearchWindow);
         lastPosition = position;
         located = true;

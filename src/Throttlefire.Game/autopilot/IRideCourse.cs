@@ -9,6 +9,9 @@ public interface IRideCourse
     /// <summary>Metres from the start of the road to its end.</summary>
     float Length { get; }
 
+    /// <summary>The road's end meets its start, so a rider at the end rides on into a new lap.</summary>
+    bool Loops { get; }
+
     /// <summary>The road at <paramref name="distance"/> metres along it, clamped to its ends.</summary>
     TrackSample Sample(float distance);
 

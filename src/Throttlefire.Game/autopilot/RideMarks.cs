@@ -16,15 +16,37 @@ internal sealed class RideMarks
     private readonly List<Mark> _rings = [];
     private readonly List<Mark> _zones = [];
     private readonly List<Mark> _energy = [];
+    /// <summary>Each crate of a delivery level, where it waits and where its pad is.</summary>
+    private readonly List<(Cargo Cargo, Mark Pick, Mark Drop)> _cargo = [];
+    private CargoHolder? _holder;
+    private float _length;
+    private bool _loops;
 
     public void Read(GameHost host, IRideCourse course)
     {
         _rings.Clear();
         _zones.Clear();
         _energy.Clear();
+        _cargo.Clear();
+        (_length, _loops) = (course.Length, course.Loops);
         var rings = new List<PointRingLevel>();
         host.FindObjectsOfType(rings);
         foreach (var ring in rings) _rings.Add(MarkOf(course, ring.Transform.Position, 0f, ring));
+        // The arcade's rings score every pass and are never done with: the line takes each as it comes.
+        var timedRings = new List<ScorePoints>();
+        host.FindObjectsOfType(timedRings);
+        foreach (var ring in timedRings) _rings.Add(MarkOf(course, ring.Transform.Position, 0f, null));
+        var islandRings = new List<ScorePointsNoTime>();
+        host.FindObjectsOfType(islandRings);
+        foreach (var ring in islandRings) _rings.Add(MarkOf(course, ring.Transform.Position, 0f, null));
+        _holder = host.FindWithTag(Tags.CargoHolder)?.GetComponent<CargoHolder>();
+        var crates = new List<Cargo>();
+        host.FindObjectsOfType(crates);
+        foreach (var crate in crates)
+        {
+            var pick = MarkOf(course, crate.Transform.Position, 0f, null);
+            _cargo.Add((crate, pick, crate.destination is { } pad ? MarkOf(course, pad.Transform.Position, 0f, null) : pick));
+        }
         var zones = new List<DamageZone>();
         host.FindObjectsOfType(zones);
         foreach (var zone in zones)
@@ -55,6 +77,7 @@ internal sealed class RideMarks
             (ringAt, ringSide) = (ring.Along, ring.Side);
             break;
         }
+        if (Delivery(along, out var stop) && stop.Along < ringAt) (ringAt, ringSide) = (stop.Along, stop.Side);
         if (wantEnergy)
             foreach (var cross in _energy)
             {
@@ -71,6 +94,30 @@ internal sealed class RideMarks
             return zone.Side >= 0f ? MathF.Min(clear, -halfRoad / 2f) : MathF.Max(clear, halfRoad / 2f);
         }
         return ringAt - along < reach ? ringSide : 0f;
+    }
+
+    /// <summary>
+    /// Where the next delivery stop lies, as a rider reads the arrows: the shown pad of the crate carried,
+    /// else the nearest crate ahead still waiting (round the loop, on a loop); its distance counted from
+    /// <paramref name="along"/> onward, so one across a loop's join lies beyond the road's end.
+    /// </summary>
+    private bool Delivery(float along, out Mark stop)
+    {
+        stop = default;
+        if (_holder is null) return false;
+        float nearest = float.MaxValue;
+        foreach (var (cargo, pick, drop) in _cargo)
+        {
+            bool waiting = !_holder.hasCargo && cargo.triggerColliderOfCargo is { Enabled: true };
+            bool carried = _holder.hasCargo && cargo.destination is { Delivered: false, GameObject.ActiveInHierarchy: true };
+            if (!waiting && !carried) continue;
+            var mark = carried ? drop : pick;
+            float ahead = mark.Along - along;
+            if (ahead < -2f && _loops) ahead += _length;
+            if (ahead < -2f || ahead >= nearest) continue;
+            (nearest, stop) = (ahead, mark with { Along = along + ahead });
+        }
+        return nearest < float.MaxValue;
     }
 
     /// <summary>A ring not passed that lies more than <paramref name="behind"/> metres back: it was missed.</summary>

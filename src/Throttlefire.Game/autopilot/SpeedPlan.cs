@@ -11,6 +11,7 @@ public sealed class SpeedPlan
     private const float CurveSpan = 5f;
 
     private readonly float[] _metresPerSecond;
+    private readonly bool _loops;
 
     /// <param name="topSpeed">The fastest the plan ever asks for, in speed units.</param>
     /// <param name="cornerRoom">How much wider than the lock radius a curve must be at the speed taken (1.3: 30 % to spare).</param>
@@ -30,15 +31,26 @@ public sealed class SpeedPlan
         for (float d = 0f; course.NextGap(d, out float from, out float to); d = to + 1f)
             for (int i = Math.Max(0, (int)from - 3); i <= Math.Min(n - 1, (int)to); i++)
                 _metresPerSecond[i] = MathF.Min(_metresPerSecond[i], gap);
-        _metresPerSecond[n - 1] = 0f;
-        for (int i = n - 2; i >= 0; i--)
-            _metresPerSecond[i] = MathF.Min(_metresPerSecond[i], MathF.Sqrt(_metresPerSecond[i + 1] * _metresPerSecond[i + 1] + 2f * braking));
+        _loops = course.Loops;
+        // A loop's end runs into its start, so the first bend is braked for across the join (two sweeps
+        // carry a slow start all the way back); any other road ends in a stop.
+        if (!_loops) _metresPerSecond[n - 1] = 0f;
+        for (int sweep = _loops ? 2 : 1; sweep > 0; sweep--)
+        {
+            if (_loops) _metresPerSecond[n - 1] = MathF.Min(_metresPerSecond[n - 1], Reachable(_metresPerSecond[0], braking));
+            for (int i = n - 2; i >= 0; i--)
+                _metresPerSecond[i] = MathF.Min(_metresPerSecond[i], Reachable(_metresPerSecond[i + 1], braking));
+        }
     }
+
+    /// <summary>The fastest a metre before a stretch taken at <paramref name="next"/> may be ridden, braking at <paramref name="braking"/>.</summary>
+    private static float Reachable(float next, float braking) => MathF.Sqrt(next * next + 2f * braking);
 
     /// <summary>The speed allowed at <paramref name="distance"/>, in metres per second.</summary>
     public float At(float distance)
     {
-        float d = Mathx.Clamp(distance, 0f, _metresPerSecond.Length - 1);
+        float last = _metresPerSecond.Length - 1;
+        float d = _loops ? (distance % last + last) % last : Mathx.Clamp(distance, 0f, last);
         int i = Math.Min((int)d, _metresPerSecond.Length - 2);
         return Mathx.LerpUnclamped(_metresPerSecond[i], _metresPerSecond[i + 1], d - i);
     }
