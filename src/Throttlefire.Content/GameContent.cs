@@ -12,7 +12,11 @@ public static class GameContent
     /// <summary>The first scene of a run: the consent check, which goes on along the menus.</summary>
     public const string DefaultScene = SceneNames.ConsentCheck;
 
-    public static void RegisterScenes(SceneManager scenes)
+    /// <summary>
+    /// Registers every scene; the level selects show <paramref name="levelPictures"/> and the idle main
+    /// menu plays <paramref name="attractRide"/>, when given.
+    /// </summary>
+    public static void RegisterScenes(SceneManager scenes, ILevelPictures? levelPictures = null, IAttractRide? attractRide = null)
     {
         scenes.Register(SceneNames.Placeholder, PlaceholderScene.Build);
         scenes.Register(SceneNames.EngineShowcase, EngineShowcaseScene.Build);
@@ -22,15 +26,14 @@ public static class GameContent
         scenes.Register(SceneNames.ShootingRange, host => TestTrackScene.Build(host, TestTrackRange.Start, 0f));
         scenes.Register(SceneNames.StressLevel, StressLevelScene.Build);
         scenes.Register(SceneNames.ConsentCheck, ConsentCheckScene.Build);
-        scenes.Register(SceneNames.SplashScene, SplashScene.Build);
-        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        scenes.Register(SceneNames.SplashScene, SplashScene.For(levelPictures));
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.For(attractRide));
         scenes.Register(SceneNames.GameMode, GameModeScene.Build);
         scenes.Register(SceneNames.CharacterSelect, CharacterSelectScene.Build);
         scenes.Register(SceneNames.WorldSelect, WorldSelectScene.Build);
-        scenes.Register(SceneNames.LevelSelectWorld(1), LevelSelectScene.For(1, WorldThemes.RedCanyon, "Red Canyon"));
-        scenes.Register(SceneNames.LevelSelectWorld(2), LevelSelectScene.For(2, WorldThemes.MoonBase, "Moon Base"));
+        scenes.Register(SceneNames.LevelSelectWorld(1), LevelSelectScene.For(1, WorldThemes.RedCanyon, "Red Canyon", levelPictures));
+        scenes.Register(SceneNames.LevelSelectWorld(2), LevelSelectScene.For(2, WorldThemes.MoonBase, "Moon Base", levelPictures));
         scenes.Register(SceneNames.LevelSelectTransport, TransportLevelSelectScene.Build);
-        LevelCatalogue.Register(scenes);
     }
 
     /// <summary>

@@ -64,7 +64,11 @@ string settingsPath = SettingsFile.DefaultPath();
 host.Settings.Apply(SettingsFile.Load(settingsPath, host.Log.Warning));
 if (options.Touch || host.Settings.Current.TouchControls) ControlSettings.Mode = ControlMode.touch;
 if (options.Character is { } character) SelectedCharacter.characterID = character;
-GameContent.RegisterScenes(host.Scenes);
+// Pictures and the idle menu's ride are for a window; a headless run's menus go without them.
+var offscreen = options.Headless ? null : new OffscreenRenderer(host.Log);
+GameContent.RegisterScenes(host.Scenes,
+    offscreen is null ? null : new LevelPictures(offscreen, dataFolder, host.Log),
+    options.Headless ? null : LevelAttractRide.Autopiloted());
 // A headless run shows no picture and plays no music: making them ahead would only compete with it.
 host.Ads = HouseAds.CreateSdk(host, paintAhead: !options.Headless);
 if (!options.Headless) GameContent.PrepareInBackground();
@@ -87,14 +91,14 @@ if (!options.Headless && DesktopRunner.DisplayProblem() is { } noDisplay)
 host.Store = StoreLocation.OpenStore(dataFolder, host.Log.Warning);
 try
 {
-    return Run(host, options, scene, dataFolder, settingsPath);
+    return Run(host, options, scene, dataFolder, settingsPath, offscreen);
 }
 finally
 {
     (host.Store as IDisposable)?.Dispose();
 }
 
-static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath)
+static int Run(GameHost host, LaunchOptions options, string scene, string dataFolder, string settingsPath, OffscreenRenderer? offscreen)
 {
     if (options.InputScript is { } script) script.ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize;
     // The autopilot's pad plays beside the script and the devices, as a second pair of hands would.
@@ -125,7 +129,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
     }
     else
     {
-        var (opened, written) = RunWindowed(host, options, played, dataFolder, settingsPath, report, sections);
+        var (opened, written) = RunWindowed(host, options, played, dataFolder, settingsPath, report, sections, offscreen!);
         if (!opened) return 1;
         outputsWritten = written;
     }
@@ -133,7 +137,7 @@ static int Run(GameHost host, LaunchOptions options, string scene, string dataFo
 }
 
 /// <summary>Whether the window opened, and whether the screenshot and recording asked for were written.</summary>
-static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, IInputSource? played, string dataFolder, string settingsPath, RunReport report, List<IReportSection> sections)
+static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptions options, IInputSource? played, string dataFolder, string settingsPath, RunReport report, List<IReportSection> sections, OffscreenRenderer offscreen)
 {
     var settings = host.Settings.Current;
     var desktop = new DesktopOptions
@@ -159,6 +163,7 @@ static (bool Opened, bool OutputsWritten) RunWindowed(GameHost host, LaunchOptio
     runner.AddLayer(new PhysicsOverlayKey(host));
     runner.AddLayer(new SettingsWindow(host, settingsPath, host.Log.Warning));
     runner.AddLayer(new RaylibAudio(host));
+    runner.AddLayer(offscreen);
     var recorder = options.RecordPath is null ? null : new InputRecorder { ScreenSize = () => host.GetSystem<InterfaceSystem>().ScreenSize };
     host.GetSystem<InputSystem>().Recorder = recorder;
     try

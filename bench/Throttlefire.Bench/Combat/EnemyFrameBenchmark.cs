@@ -30,10 +30,7 @@ public class EnemyFrameBenchmark
     [GlobalSetup]
     public void SetUp()
     {
-        ProcessValues.Reset();
-        _host = new GameHost();
-        _host.Log.Output = null;
-        GameContent.RegisterScenes(_host.Scenes);
+        _host = ContentHost.Create();
         _host.Scenes.LoadNow(SceneNames.StoryLevel(1, 1));
         _host.Step(120, 1f / 60f);
         var enemies = new List<EnemyAI>();

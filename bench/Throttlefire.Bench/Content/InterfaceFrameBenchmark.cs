@@ -21,9 +21,7 @@ public class InterfaceFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessValues.Reset();
-        _host = new GameHost { Log = { Output = null } };
-        GameContent.RegisterScenes(_host.Scenes);
+        _host = ContentHost.Create();
         _host.Scenes.LoadNow(SceneNames.StressLevel);
         _host.Step(10);
         _interface = _host.GetSystem<InterfaceSystem>();

@@ -24,9 +24,7 @@ public class LevelLoadBenchmark
     [Benchmark]
     public void LoadPracticeTrack()
     {
-        ProcessValues.Reset();
-        _host = new GameHost { Log = { Output = null } };
-        GameContent.RegisterScenes(_host.Scenes);
+        _host = ContentHost.Create();
         _host.Scenes.LoadNow(SceneNames.TestTrack);
         _host.Step();
     }

@@ -25,9 +25,7 @@ public class StressLevelFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessValues.Reset();
-        _host = new GameHost { Log = { Output = null } };
-        GameContent.RegisterScenes(_host.Scenes);
+        _host = ContentHost.Create();
         _ride = new SlideRide(_host);
         _interface = _host.GetSystem<InterfaceSystem>();
         _world = _host.GetSystem<RenderWorld>();

@@ -24,10 +24,7 @@ public class LevelLoadBenchmark
     [GlobalSetup]
     public void SetUp()
     {
-        ProcessValues.Reset();
-        _host = new GameHost();
-        _host.Log.Output = null;
-        GameContent.RegisterScenes(_host.Scenes);
+        _host = ContentHost.Create();
     }
 
     [GlobalCleanup]

@@ -22,9 +22,7 @@ public class FrameBuildBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost();
-        _host.Log.Output = null;
-        GameContent.RegisterScenes(_host.Scenes);
+        _host = ContentHost.Create();
         _host.Scenes.LoadNow(SceneNames.EngineShowcase);
         EngineShowcaseScene.AddLoad(_host, objects: 1000, particles: 2000);
         _host.Step(240);

@@ -22,6 +22,13 @@ public static class LevelCatalogue
         return levels;
     }
 
+    /// <summary>The shipped file of the level scene <paramref name="sceneName"/>, or null when there is none yet.</summary>
+    public static string? FileOf(string sceneName)
+    {
+        string path = Path.Combine(ShippedFolder, sceneName + ".json");
+        return sceneName.Length > 0 && sceneName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && File.Exists(path) ? path : null;
+    }
+
     /// <summary>Registers every shipped level file under its scene name.</summary>
     public static void Register(SceneManager scenes)
     {

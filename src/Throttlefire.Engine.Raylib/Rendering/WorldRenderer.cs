@@ -56,6 +56,8 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private bool _prepared;
     private bool _shadowed;
     private long _preparedTicks;
+    private GameHost? _shown;
+    private (int Width, int Height, int ScreenWidth, int ScreenHeight) _size;
 
     private enum Pass { Single, Instanced, Particles }
 
@@ -99,16 +101,27 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     }
 
     /// <summary>Decides what to draw and draws the shadow map, before the window's frame begins.</summary>
-    public void BeforeDraw()
+    public void BeforeDraw() => Prepare(RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>
+    /// <see cref="BeforeDraw"/> for a render texture of <paramref name="width"/>×<paramref name="height"/>
+    /// pixels, called before that texture is bound; <see cref="Draw"/> then draws into it.
+    /// </summary>
+    public void BeforeDrawInto(int width, int height) => Prepare(width, height, width, height);
+
+    /// <summary>Prepares a frame of <paramref name="width"/>×<paramref name="height"/> pixels over a target whose 2D drawing space is <paramref name="screenWidth"/>×<paramref name="screenHeight"/>.</summary>
+    private void Prepare(int width, int height, int screenWidth, int screenHeight)
     {
         _prepared = false;
-        if (!_opened || Camera.Main(host) is not { } camera) return;
-        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        _shown = _scene.ShownInstead ?? host;
+        if (!_opened || Camera.Main(_shown) is not { } camera) return;
         if (width <= 0 || height <= 0) return;
+        _size = (width, height, screenWidth, screenHeight);
 
         long start = Stopwatch.GetTimestamp();
-        _scene.Shadows = host.Settings.Current.Shadows;
-        _scene.BuildFrame(camera, width / (float)height, _frame);
+        var shownScene = _shown.GetSystem<RenderWorld>();
+        shownScene.Shadows = host.Settings.Current.Shadows;
+        shownScene.BuildFrame(camera, width / (float)height, _frame);
         _preparedTicks = Stopwatch.GetTimestamp() - start;
 
         _gpu.BeginFrame();
@@ -145,7 +158,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthMask();
-        DrawSky(RL.GetRenderWidth(), RL.GetRenderHeight());
+        DrawSky();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
@@ -180,8 +193,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
             0, 0, 2f * far * n / (n - far), 0);
     }
 
-    private void DrawSky(int width, int height)
+    private void DrawSky()
     {
+        var (width, height, screenWidth, screenHeight) = _size;
         var s = _frame.Settings;
         var v = _frame.View;
         var sun = _frame.Sun;
@@ -196,14 +210,14 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         SetVec3(_sky, _skyAt.SunColor, SunColor());
         RL.SetShaderValue(_sky, _skyAt.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
         float discCos = MathF.Cos(s.SunDiscSize * Mathx.Deg2Rad);
-        RL.SetShaderValue(_sky, _skyAt.Params, new Vector4(s.SunDiscSize > 0f ? discCos : 2f, s.CloudCover, s.Stars, host.Time.TimeSinceLevelLoad), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_sky, _skyAt.Params, new Vector4(s.SunDiscSize > 0f ? discCos : 2f, s.CloudCover, s.Stars, (_shown ?? host).Time.TimeSinceLevelLoad), ShaderUniformDataType.Vec4);
         SetColor(_sky, _skyAt.CloudColor, s.CloudColor);
         var planet = Mathx.NormalizeSafe(s.PlanetDirection);
         RL.SetShaderValue(_sky, _skyAt.Planet, new Vector4(planet, s.PlanetSize > 0f ? MathF.Cos(s.PlanetSize * Mathx.Deg2Rad) : 1f), ShaderUniformDataType.Vec4);
         SetColor(_sky, _skyAt.PlanetColor, s.PlanetColor);
         SetColor(_sky, _skyAt.PlanetBands, s.PlanetBands);
         RL.BeginShaderMode(_sky);
-        RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), Raylib_cs.Color.White);
+        RL.DrawRectangle(0, 0, screenWidth, screenHeight, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Stats.DrawCalls++;
     }

@@ -91,6 +91,25 @@ public sealed class InputSnapshot
         Clicks.AddRange(other.Clicks);
     }
 
+    /// <summary>
+    /// Whether a player is doing anything in this snapshot, seen after <paramref name="previous"/>: a key,
+    /// a pad button, a stick past <paramref name="deadZone"/>, a press or a scripted click, a pointer
+    /// pressed, come or gone, or moved (a resting mouse is no one at work).
+    /// </summary>
+    public bool ShowsActivity(InputSnapshot previous, float deadZone)
+    {
+        if (Array.IndexOf(Keys, true) >= 0 || Array.IndexOf(GamepadButtons, true) >= 0 || JumpOverride || Clicks.Count > 0) return true;
+        for (int i = 0; i < GamepadAxisCount; i++)
+            if (MathF.Abs(GamepadAxes[i]) > deadZone) return true;
+        if (Pointers.Count != previous.Pointers.Count) return true;
+        foreach (var p in Pointers)
+        {
+            int before = previous.IndexOfPointer(p.Id);
+            if (p.Pressed || before < 0 || previous.Pointers[before].Position != p.Position) return true;
+        }
+        return false;
+    }
+
     public int IndexOfPointer(int id)
     {
         for (int i = 0; i < Pointers.Count; i++)

@@ -90,6 +90,12 @@ public sealed class InputSystem : EngineSystem
     /// </summary>
     internal List<string> ScriptedClicks => _scriptedClicks;
 
+    /// <summary>
+    /// Whether the devices show a player at work this frame (a key, a button, a stick, a pointer that
+    /// moves or presses), whoever has captured input: what idle timers go by.
+    /// </summary>
+    public bool AnyActivity => _current.ShowsActivity(_previous, StickDeadZone);
+
     /// <summary>The mouse position in screen pixels, or null when there is no mouse.</summary>
     public Vector2? MousePosition
     {

@@ -28,6 +28,12 @@ public sealed class RenderWorld : EngineSystem
 
     public IReadOnlyList<StaticBatch> StaticBatches => _static.All;
 
+    /// <summary>
+    /// Another host whose world the window shows in place of this one's (a ride played behind a
+    /// menu), through that host's main camera; null shows this host's own world.
+    /// </summary>
+    public GameHost? ShownInstead { get; set; }
+
     /// <summary>How the sun's shadows are drawn; the desktop sets it from the player's settings, a headless run leaves them off.</summary>
     public ShadowQuality Shadows { get; set; }
 

@@ -60,6 +60,12 @@ public static class StoredKeys
     /// </summary>
     public static StoredInt LevelUnlock(int world, int level) => new(SceneNames.StoryLevel(world, level), 0);
 
+    /// <summary>
+    /// The most points one run of that story level ended with (completed or over): "Best" + its scene
+    /// name. Absent (−1) until a run of it has ended.
+    /// </summary>
+    public static StoredInt LevelBest(string levelSceneName) => new("Best" + levelSceneName, -1);
+
     /// <summary>1 = the transport level whose button holds <paramref name="levelNumPrefs"/> is unlocked.</summary>
     public static StoredInt TransportLevelUnlock(string levelNumPrefs) => new(levelNumPrefs, 0);
 

@@ -223,6 +223,7 @@ public sealed partial class GameManagerStandardLevel : Component
         pointsTextLevelComplete?.SetNumber(points);
         levelCompleteCanvas?.SetActive(true);
         SavePoints();
+        SaveBestPoints();
     }
 
     public void GameOver()
@@ -235,12 +236,20 @@ public sealed partial class GameManagerStandardLevel : Component
         pointsTextGameOver?.SetNumber(points);
         gameOverCanvas?.SetActive(true);
         SavePoints();
+        SaveBestPoints();
         ResetCharacterUpgrades();
     }
 
     public Sounds? GetSoundsObject() => soundsObject;
 
     public void SavePoints() => StoredKeys.Points.Write(Host.Store, StoredKeys.Points.Read(Host.Store) + points);
+
+    /// <summary>Keeps the run's points as the level's best when they beat it; the level is known by its scene name.</summary>
+    public void SaveBestPoints()
+    {
+        var best = StoredKeys.LevelBest(Host.Scenes.CurrentName);
+        if (points > best.Read(Host.Store)) best.Write(Host.Store, points);
+    }
 
     public void ResetCharacterUpgrades() => StoredKeys.ShieldUpgrade.Write(Host.Store, 0);
 

@@ -31,6 +31,32 @@ public class LevelManagerTests
         Assert.Equal(1f, m.progressBarFill!.LocalScale.X);
     }
 
+    public static TheoryData<string, int?, bool, int> BestCases => new()
+    {
+        // case, best stored before, the run completes (else game over), best after a run of 400
+        { "none, completed", null, true, 400 },
+        { "none, game over", null, false, 400 },
+        { "lower", 399, true, 400 },
+        { "equal", 400, false, 400 },
+        { "higher", 900, true, 900 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BestCases))]
+    public void A_run_that_beats_the_levels_best_points_becomes_its_best_at_either_end(string name, int? before, bool completes, int after)
+    {
+        using var rig = new LevelRig(progressObjects: 1);
+        var best = StoredKeys.LevelBest(LevelRig.Scene);
+        if (before is { } stored) best.Write(rig.Store, stored);
+        rig.Manager.AddScore(400);
+        if (completes) rig.Manager.RegisterProgress();
+        else rig.Energy.LoseEnergy(500f);
+        rig.Run(1.3f);
+
+        Assert.True(after == best.Read(rig.Store), name);
+        Assert.Equal(400, StoredPoints(rig));
+    }
+
     [Fact]
     public void Game_over_stores_the_points_at_once_and_later_points_are_not_stored()
     {

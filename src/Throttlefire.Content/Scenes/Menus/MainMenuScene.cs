@@ -7,11 +7,14 @@ namespace Throttlefire.Content.Scenes;
 
 /// <summary>
 /// The main menu over the canyon, the first rider's motorbike in the middle: Play, the game modes,
-/// settings, the privacy settings, rating, more games and exit, and the music switch.
+/// settings, the privacy settings, rating, more games and exit, and the music switch. Left alone for
+/// a while, it hands its background to the attract ride, when there is one.
 /// </summary>
 public static class MainMenuScene
 {
-    public static void Build(GameHost host)
+    public static SceneBuilder For(IAttractRide? attract = null) => host => Build(host, attract);
+
+    private static void Build(GameHost host, IAttractRide? attract)
     {
         MenuBackdrop.World(host, WorldThemes.RedCanyon, characterId: 0);
         var screen = MenuScreen.Open(host, "MainMenuCanvas", "");
@@ -32,6 +35,7 @@ public static class MainMenuScene
         menu.consentPopUpCanvas = PrivacySettings(screen);
         MusicSwitch(screen);
         menu.loadingScreen = screen.LoadingScreen();
+        screen.Canvas.Add(new AttractMode { ride = attract, menuRoot = screen.Root.GameObject });
     }
 
     /// <summary>The privacy settings: the consent question again, answered from here, with the privacy pages.</summary>
