@@ -13,7 +13,7 @@ public class AutopilotRideTests
 {
     private const double GameSecondsAllowed = 400;
     private const double WarmUpSeconds = 10;
-    private const double MinimumPace = 40;
+    private const double MinimumPace = 20;
     private const int Worlds = 2;
     private const int LevelsPerWorld = 5;
     private const double ArcadeSeconds = 100;
@@ -53,7 +53,8 @@ public class AutopilotRideTests
             Assert.InRange(level.GetProperty("completedAt").GetDouble(), 60, GameSecondsAllowed);
             Assert.Equal(0, host.ExceptionsCaught);
             // A guard against a ride grown several times dearer: the pace asked of a level is measured on the
-            // executable's 400 s runs (simulatedSeconds / wallSeconds), which a loaded test machine cannot promise.
+            // executable's 400 s runs (simulatedSeconds / wallSeconds), which a loaded test machine cannot promise;
+            // the test build (no optimiser) rides at about 40×, so half that leaves room for a busy machine.
             Assert.True(timed / cpu >= MinimumPace, $"{scene}: {timed:0} game seconds took {cpu:0.00} s of one core");
         }
         finally
