@@ -157,7 +157,7 @@ public class BikeRideTests(ITestOutputHelper output)
     /// <summary>
     /// The hand brake from 40 locks the rear tyre, the idle brake keeps it nearly locked through a
     /// coasting turn and the gearbox follows it down to first; full throttle there spins the rear tyre
-    /// up to three times the ground's speed and the motorbike circles on it at about 25 with the
+    /// to over three times the ground's speed and the motorbike circles on it at about 25 with the
     /// steering let go, as long as the throttle stays open. That power slide holds no state: the
     /// steering, the front wheel, the rear grip and the brakes are all back where they belong, and
     /// easing off lets the tyre grip again, after which it rides straight and pulls.
