@@ -34,7 +34,7 @@ public static class LevelBuilder
         LevelPlay.Build(host, level, run, new LevelPlay.Start(bikeAt, startRotation), rig.Camera.GetComponent<Camera>()!, chase);
         var objects = new LevelObjects(host, placer);
         // The walkable surface is baked once the scene is built; only where the enemies walk, so the load stays quick.
-        host.GetSystem<NavigationSystem>().Settings.Area = objects.WalkableArea(layout);
+        host.GetSystem<NavigationSystem>().Settings.Areas = objects.WalkableAreas(layout);
         objects.BuildAll(layout);
     }
 

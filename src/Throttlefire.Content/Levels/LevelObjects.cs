@@ -43,29 +43,31 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
     }
 
     /// <summary>
-    /// The part of the level the enemies can walk: round every enemy and waypoint, wide enough for
-    /// their generated routes, avoid moves and runs at the player. A level without enemies bakes a
-    /// speck at its start.
+    /// The parts of the level the enemies walk: round each soldier and its waypoints, wide enough for
+    /// its generated route, avoid moves and runs at the player. Turrets stand where they are placed, so
+    /// a level whose enemies are far apart bakes a few small pieces instead of the ground between them,
+    /// and a level without soldiers bakes nothing.
     /// </summary>
-    public (Vector2 Min, Vector2 Max) WalkableArea(LevelLayout layout)
+    public List<(Vector2 Min, Vector2 Max)> WalkableAreas(LevelLayout layout)
     {
-        var start = new Vector2(layout.startPoint.position.X, layout.startPoint.position.Z);
-        if (layout.enemies.Length == 0) return (start, start);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        var areas = new List<(Vector2 Min, Vector2 Max)>();
         foreach (var enemy in layout.enemies)
         {
+            if (enemy.type == EnemyLayout.Turret) continue;
             float reach = WalkableMargin + enemy.lengthOfPathAutoWaypoint;
-            Grow(placer.Pose(enemy).Position, reach);
-            foreach (var waypoint in enemy.route) Grow(placer.Pose(waypoint).Position, reach);
-        }
-        return (min, max);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            Grow(placer.Pose(enemy).Position);
+            foreach (var waypoint in enemy.route) Grow(placer.Pose(waypoint).Position);
+            areas.Add((min, max));
 
-        void Grow(Vector3 at, float reach)
-        {
-            min = Vector2.Min(min, new Vector2(at.X - reach, at.Z - reach));
-            max = Vector2.Max(max, new Vector2(at.X + reach, at.Z + reach));
+            void Grow(Vector3 at)
+            {
+                min = Vector2.Min(min, new Vector2(at.X - reach, at.Z - reach));
+                max = Vector2.Max(max, new Vector2(at.X + reach, at.Z + reach));
+            }
         }
+        return areas;
     }
 
     /// <summary>Room round an enemy's places for its avoid moves and a run toward a player inside its attack volume.</summary>

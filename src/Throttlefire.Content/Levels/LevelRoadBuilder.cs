@@ -46,11 +46,12 @@ public static class LevelRoadBuilder
 
     private static (Mesh Mesh, Vector3[] Vertices, int[] Indices) Stretch(TrackSpline track, float from, float to, LevelLook look)
     {
-        var samples = new List<TrackSample>();
         int n = Math.Max(1, (int)MathF.Ceiling((to - from) / Step));
+        var samples = new List<TrackSample>(n + 1);
         for (int k = 0; k <= n; k++) samples.Add(track.Sample(from + (to - from) * k / n));
 
-        var b = new MeshBuilder();
+        // Room for the asphalt, three painted bands and the skirts at four corners a quad, so it never grows.
+        var b = new MeshBuilder(2 * (n + 1) + 20 * n + 8, 36 * n + 12);
         // The asphalt first: its corners, two per sample, are also the collider's.
         var vertices = new Vector3[samples.Count * 2];
         for (int k = 0; k < samples.Count; k++)

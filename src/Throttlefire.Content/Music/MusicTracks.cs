@@ -5,17 +5,18 @@ namespace Throttlefire.Content.Music;
 /// <summary>
 /// The game's music: one track for the menus and one for each world, each a minute or more before
 /// it repeats, with an intro, a theme, a second section in other chords and the theme again. Each
-/// is rendered the first time it is asked for; <see cref="PrepareInBackground"/> renders them all on
-/// a worker at start-up, so no screen waits for one.
+/// is a clip whose samples are rendered when first played (on a worker: the music comes in when it
+/// is there) or read, so a headless run renders none; <see cref="PrepareInBackground"/> renders them
+/// all on workers at start-up, so no screen waits for one.
 /// </summary>
 public static class MusicTracks
 {
     /// <summary>The loudest sample of every track: music leaves the effects room on top.</summary>
     public const float Peak = 0.35f;
 
-    private static readonly Lazy<AudioClip> MenuTrack = new(() => MenuSong().Render(Peak));
-    private static readonly Lazy<AudioClip> RedCanyonTrack = new(() => RedCanyonSong().Render(Peak));
-    private static readonly Lazy<AudioClip> MoonBaseTrack = new(() => MoonBaseSong().Render(Peak));
+    private static readonly Lazy<AudioClip> MenuTrack = new(() => MenuSong().RenderLater(Peak));
+    private static readonly Lazy<AudioClip> RedCanyonTrack = new(() => RedCanyonSong().RenderLater(Peak));
+    private static readonly Lazy<AudioClip> MoonBaseTrack = new(() => MoonBaseSong().RenderLater(Peak));
 
     public static AudioClip Menu => MenuTrack.Value;
 
@@ -28,9 +29,9 @@ public static class MusicTracks
     /// <summary>Starts rendering every track on workers (about 0.3 s each); a screen that asks sooner waits only for its own.</summary>
     public static void PrepareInBackground()
     {
-        Task.Run(static () => _ = MenuTrack.Value);
-        Task.Run(static () => _ = RedCanyonTrack.Value);
-        Task.Run(static () => _ = MoonBaseTrack.Value);
+        MenuTrack.Value.PrepareInBackground();
+        RedCanyonTrack.Value.PrepareInBackground();
+        MoonBaseTrack.Value.PrepareInBackground();
     }
 
     // ---- voices ----

@@ -48,6 +48,10 @@ internal sealed class Song(string name, float beatsPerMinute)
         return this;
     }
 
+    /// <summary>The track as a clip of its full length whose samples are rendered the first time they are needed.</summary>
+    public AudioClip RenderLater(float peak) =>
+        new(name, new StepSequencer(beatsPerMinute).Frames(_bars * StepsPerBar), 1, Synth.SampleRate, () => Render(peak).Samples);
+
     public AudioClip Render(float peak)
     {
         var sequencer = new StepSequencer(beatsPerMinute);

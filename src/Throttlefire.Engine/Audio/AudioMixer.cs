@@ -152,8 +152,9 @@ public sealed class AudioMixer(int outputRate)
         float startL = v.GainL, startR = v.GainR, startStep = v.Step;
         float inv = 1f / frames;
         bool stereo = clip.Channels == 2;
-        var samples = clip.Samples;
-        for (int f = 0; f < frames && !v.Finished; f++)
+        // A clip still being rendered (music asked for at once on a level opened from the command line) stays silent until it is there.
+        bool ready = clip.TryGetSamples(out var samples);
+        for (int f = 0; ready && f < frames && !v.Finished; f++)
         {
             float t = (f + 1) * inv;
             float gl = startL + (v.TargetL - startL) * t;

@@ -37,6 +37,9 @@ public sealed class StepSequencer(float beatsPerMinute, int stepsPerBeat = 4, in
     }
 
     /// <summary>Renders <paramref name="steps"/> steps (the longest pattern when 0) as a seamless mono loop.</summary>
+    /// <summary>The frames <see cref="Render"/> makes for <paramref name="steps"/> steps.</summary>
+    public int Frames(int steps) => Synth.Frames(StepSeconds, rate) * steps;
+
     public AudioClip Render(string name, int steps = 0)
     {
         if (steps <= 0)

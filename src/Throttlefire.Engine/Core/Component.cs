@@ -37,6 +37,8 @@ public abstract partial class Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     public bool IsDestroyed { get; internal set; }
+    /// <summary>Set as its destruction begins, so the callbacks that follow can skip undoing what goes anyway.</summary>
+    internal bool Destroying { get; set; }
 
     internal void Attach(GameObject owner) => GameObject = owner;
 

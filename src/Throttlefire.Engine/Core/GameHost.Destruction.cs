@@ -72,6 +72,7 @@ public sealed partial class GameHost
 
     private void DestroyComponentNow(Component c)
     {
+        c.Destroying = true;
         if (c.Running)
         {
             c.Running = false;

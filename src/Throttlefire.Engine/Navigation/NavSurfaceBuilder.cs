@@ -24,6 +24,9 @@ internal sealed class NavSurfaceBuilder
 
     // Span pool: per column a list sorted by height, linked through _next.
     private int[] _head = [];
+    // With several areas: the cells they touch, and each area's cells.
+    private bool[]? _baked;
+    private (int X0, int Z0, int X1, int Z1)[]? _areaCells;
     private float[] _min = new float[1024], _max = new float[1024], _walkMin = new float[1024], _walkMax = new float[1024], _standY = new float[1024];
     private bool[] _walk = new bool[1024], _under = new bool[1024];
     private int[] _next = new int[1024];
@@ -49,14 +52,24 @@ internal sealed class NavSurfaceBuilder
         return builder.Compact();
     }
 
-    /// <summary>Lays the grid over the geometry (within the area, when one is set); false when nothing lies there.</summary>
+    /// <summary>
+    /// Lays the grid over the geometry (over the areas, when they are set: the rectangle round them,
+    /// with only the cells they touch baked when there are several); false when nothing lies there.
+    /// </summary>
     private bool Frame(List<Vector3> corners, Log? log)
     {
         var (min, max) = Extent(CollectionsMarshal.AsSpan(corners));
-        if (_settings.Area is { } area)
+        if (_settings.Areas is { } areas)
         {
-            min = new Vector3(MathF.Max(min.X, area.Min.X), min.Y, MathF.Max(min.Z, area.Min.Y));
-            max = new Vector3(MathF.Min(max.X, area.Max.X), max.Y, MathF.Min(max.Z, area.Max.Y));
+            if (areas.Count == 0) return false;
+            var (areaMin, areaMax) = areas[0];
+            foreach (var (lo, hi) in areas)
+            {
+                areaMin = Vector2.Min(areaMin, lo);
+                areaMax = Vector2.Max(areaMax, hi);
+            }
+            min = new Vector3(MathF.Max(min.X, areaMin.X), min.Y, MathF.Max(min.Z, areaMin.Y));
+            max = new Vector3(MathF.Min(max.X, areaMax.X), max.Y, MathF.Min(max.Z, areaMax.Y));
             if (min.X > max.X || min.Z > max.Z) return false;
         }
         _originX = (MathF.Floor(min.X / _cell) - 1) * _cell;
@@ -72,7 +85,33 @@ internal sealed class NavSurfaceBuilder
         }
         _head = new int[_width * _depth];
         Array.Fill(_head, -1);
+        if (_settings.Areas is { Count: > 1 } several) MarkAreas(several);
         return true;
+    }
+
+    /// <summary>The cells each area touches, and a cell beyond, as one area alone is framed.</summary>
+    private void MarkAreas(IReadOnlyList<(Vector2 Min, Vector2 Max)> areas)
+    {
+        _baked = new bool[_width * _depth];
+        _areaCells = new (int X0, int Z0, int X1, int Z1)[areas.Count];
+        for (int a = 0; a < areas.Count; a++)
+        {
+            var (lo, hi) = areas[a];
+            int x0 = CellIndex(lo.X, _originX, _width) - 1, x1 = CellIndex(hi.X, _originX, _width) + 1;
+            int z0 = CellIndex(lo.Y, _originZ, _depth) - 1, z1 = CellIndex(hi.Y, _originZ, _depth) + 1;
+            _areaCells[a] = (Math.Max(0, x0), Math.Max(0, z0), Math.Min(_width - 1, x1), Math.Min(_depth - 1, z1));
+            var (cx0, cz0, cx1, cz1) = _areaCells[a];
+            for (int z = cz0; z <= cz1; z++) Array.Fill(_baked, true, z * _width + cx0, cx1 - cx0 + 1);
+        }
+    }
+
+    /// <summary>Whether the cells from (x0, z0) to (x1, z1) meet a marked area; always, with a single area.</summary>
+    private bool MeetsAreas(int x0, int z0, int x1, int z1)
+    {
+        if (_areaCells is null) return true;
+        foreach (var (ax0, az0, ax1, az1) in _areaCells)
+            if (x1 >= ax0 && x0 <= ax1 && z1 >= az0 && z0 <= az1) return true;
+        return false;
     }
 
     // ---- rasterising ----
@@ -89,6 +128,7 @@ internal sealed class NavSurfaceBuilder
         var max = Vector3.Max(a, Vector3.Max(b, c));
         if (max.X < _originX || max.Z < _originZ || min.X > _originX + _width * _cell || min.Z > _originZ + _depth * _cell) return;
         int z0 = CellIndex(min.Z, _originZ, _depth), z1 = CellIndex(max.Z, _originZ, _depth);
+        if (!MeetsAreas(CellIndex(min.X, _originX, _width), z0, CellIndex(max.X, _originX, _width), z1)) return;
 
         _poly[0] = a;
         _poly[1] = b;
@@ -130,7 +170,7 @@ internal sealed class NavSurfaceBuilder
                     float cx = _originX + (x + 0.5f) * _cell, cz = _originZ + (z + 0.5f) * _cell;
                     stand = Math.Clamp(a.Y - (normal.X * (cx - a.X) + normal.Z * (cz - a.Z)) / normal.Y, lo, hi);
                 }
-                AddSpan(z * _width + x, lo, hi, walkable, underside, stand);
+                if (_baked is null || _baked[z * _width + x]) AddSpan(z * _width + x, lo, hi, walkable, underside, stand);
             }
         }
     }

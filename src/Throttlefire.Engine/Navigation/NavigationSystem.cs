@@ -1,9 +1,9 @@
 namespace Throttlefire.Engine;
 
 /// <summary>
-/// Bakes the walkable surface when a scene has loaded (after the other systems have built their
-/// static geometry) or on demand, answers path and position queries, and moves the agents once per
-/// frame after the per-frame updates.
+/// Bakes the walkable surface when a scene with agents has loaded (after the other systems have built
+/// their static geometry), or at the first query or on demand, answers path and position queries, and
+/// moves the agents once per frame after the per-frame updates.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
@@ -19,7 +19,7 @@ public sealed class NavigationSystem : EngineSystem
 
     public NavigationSettings Settings { get; } = new();
 
-    /// <summary>The last bake; null before the first and after a scene is unloaded.</summary>
+    /// <summary>The last bake; null before the first (a scene without agents is baked at its first query) and after a scene is unloaded.</summary>
     public NavSurface? Surface { get; private set; }
 
     /// <summary>Counts bakes, so agents know their nodes are stale.</summary>
@@ -38,8 +38,9 @@ public sealed class NavigationSystem : EngineSystem
     public NavSurface Bake()
     {
         _corners.Clear();
-        Host.TryGetSystem<PhysicsSystem>()?.CollectTriangles(Settings.WalkableLayers, _corners);
-        foreach (var source in _sources) source.CollectTriangles(Settings.WalkableLayers, _corners);
+        var within = Settings.Reach();
+        Host.TryGetSystem<PhysicsSystem>()?.CollectTriangles(Settings.WalkableLayers, _corners, within);
+        foreach (var source in _sources) source.CollectTriangles(Settings.WalkableLayers, _corners, within);
         Surface = NavSurfaceBuilder.Build(_corners, Settings, Host.Log);
         _corners.Clear();
         SurfaceVersion++;
@@ -80,9 +81,17 @@ public sealed class NavigationSystem : EngineSystem
     internal void Register(NavMeshAgent agent) => _agents.Add(agent);
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
 
-    protected internal override void OnSceneLoaded() => Bake();
+    // A scene with walkers bakes as it loads; one without bakes when first asked, if ever (most never are).
+    protected internal override void OnSceneLoaded()
+    {
+        if (_agents.Count > 0) Bake();
+    }
 
-    protected internal override void OnSceneUnloading() => Surface = null;
+    protected internal override void OnSceneUnloading()
+    {
+        Surface = null;
+        Settings.Areas = null;
+    }
 
     protected internal override void AfterUpdate()
     {

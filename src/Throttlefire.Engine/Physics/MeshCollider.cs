@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -21,7 +22,11 @@ public sealed class MeshCollider : Collider
     public IReadOnlyList<int> Indices => _indices;
     public int TriangleCount => _indices.Length / 3;
 
-    /// <summary>Sets the mesh in the object's frame: three indices per triangle.</summary>
+    /// <summary>
+    /// Sets the mesh in the object's frame: three indices per triangle. The collider keeps the arrays
+    /// as they are (a level's ground hands over hundreds of thousands of corners), so the caller must
+    /// not change them afterwards.
+    /// </summary>
     public void SetMesh(Vector3[] vertices, int[] indices)
     {
         ArgumentNullException.ThrowIfNull(vertices);
@@ -32,8 +37,8 @@ public sealed class MeshCollider : Collider
         foreach (int i in indices)
             if ((uint)i >= (uint)vertices.Length)
                 throw new ArgumentException($"Mesh index {i} of '{owner}' is outside its {vertices.Length} vertices.", nameof(indices));
-        _vertices = (Vector3[])vertices.Clone();
-        _indices = (int[])indices.Clone();
+        _vertices = vertices;
+        _indices = indices;
         _meshBounds = Bounds.FromPoints(_vertices);
         MarkShapeDirty();
     }
@@ -55,9 +60,17 @@ public sealed class MeshCollider : Collider
     {
         _triangles.Clear();
         if (_indices.Length == 0) return;
-        var scaled = new JVector[_vertices.Length];
-        for (int i = 0; i < scaled.Length; i++) scaled[i] = (_vertices[i] * scale).ToJ();
-        var mesh = new TriangleMesh(scaled, _indices, ignoreDegenerated: true);
+        ReadOnlySpan<JVector> corners;
+        // Unscaled (a level's ground and road), the corners are read as they lie: the two vector types share their layout.
+        if (scale == Vector3.One) corners = MemoryMarshal.Cast<Vector3, JVector>(_vertices.AsSpan());
+        else
+        {
+            var scaled = new JVector[_vertices.Length];
+            for (int i = 0; i < scaled.Length; i++) scaled[i] = (_vertices[i] * scale).ToJ();
+            corners = scaled;
+        }
+        var mesh = new TriangleMesh(corners, _indices, ignoreDegenerated: true);
+        _triangles.EnsureCapacity(mesh.Indices.Length);
         _triangles.AddRange(TriangleShape.CreateAllShapes(mesh));
     }
 

@@ -376,7 +376,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     {
         if (c.HostBody is { } host)
         {
-            c.DetachShapes(host);
+            // A static collider on its way out goes with its own body, shapes and all (Release): taking a
+            // ground chunk's thousands of triangles off one by one first cost a fifth of a level's load.
+            if (!(c.Destroying && host == c.StaticBody)) c.DetachShapes(host);
             c.HostBody = null;
         }
         if (c.Owner is { } owner)

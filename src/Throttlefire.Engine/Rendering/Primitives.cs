@@ -226,7 +226,9 @@ public static class Primitives
         int nx = heights.GetLength(0), nz = heights.GetLength(1);
         Vector3 At(int i, int j) => new(i * cell.X, heights[i, j], j * cell.Y);
         Vector2 Uv(int i, int j) => new((float)i / (nx - 1), (float)j / (nz - 1));
-        var b = new MeshBuilder();
+        int facets = (nx - 1) * (nz - 1) * 2;
+        // Sized exactly (a flat facet has corners of its own), so the mesh takes the builder's arrays without copies.
+        var b = flat ? new MeshBuilder(facets * 3, facets * 3) : new MeshBuilder(nx * nz, facets * 3);
         if (flat)
         {
             for (int i = 0; i + 1 < nx; i++)

@@ -153,4 +153,32 @@ public class SynthAndMixerTests
         for (int i = 0; i < block.Length; i += 2) after = MathF.Max(after, block[i]);
         Assert.InRange(after, 0.49f, 0.5f);
     }
+
+    [Fact]
+    public void A_clip_made_later_has_its_length_at_once_stays_silent_in_the_mixer_until_rendered_and_plays_after()
+    {
+        using var release = new ManualResetEventSlim();
+        int renders = 0;
+        var clip = new AudioClip("later", 1000, 1, 1000, () =>
+        {
+            Interlocked.Increment(ref renders);
+            release.Wait(TimeSpan.FromSeconds(10));
+            return Enumerable.Repeat(0.5f, 1000).ToArray();
+        });
+        Assert.Equal(1f, clip.Length);
+        Assert.False(clip.IsReady);
+
+        var mixer = new AudioMixer(1000);
+        var source = new AudioSource();
+        mixer.Submit([Voice(source, clip, gain: 1f, loop: true)]);
+        var block = new float[2 * 100];
+        mixer.Render(block);     // the render is held back: the sound thread goes on without it
+        Assert.All(block, s => Assert.Equal(0f, s));
+
+        release.Set();
+        Assert.Equal(0.5f, clip.Samples[999]);   // waits for the render under way rather than starting another
+        mixer.Render(block);
+        Assert.Equal(0.5f, block[2 * 99 + 1], 4);
+        Assert.Equal(1, renders);
+    }
 }

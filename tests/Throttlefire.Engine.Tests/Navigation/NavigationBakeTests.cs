@@ -67,7 +67,7 @@ public class NavigationBakeTests
         host.Log.Output = null;
         var navigation = host.GetSystem<NavigationSystem>();
         navigation.AddGeometrySource(geometry);
-        navigation.Settings.Area = (new Vector2(0f, 0f), new Vector2(30f, 20f));
+        navigation.Settings.Areas = [(new Vector2(0f, 0f), new Vector2(30f, 20f))];
         var surface = navigation.Bake();
         Assert.True(surface.Contains(new Vector3(5f, 0f, 5f)));
         Assert.True(surface.Contains(new Vector3(12f, 2.5f, 12f)), "a box inside the area stands on it as before");
@@ -76,7 +76,7 @@ public class NavigationBakeTests
         Assert.False(surface.Contains(new Vector3(-20f, 0f, 5f)));
         Assert.Equal(0, host.Log.ErrorCount);
 
-        navigation.Settings.Area = (new Vector2(3000f, 3000f), new Vector2(3100f, 3100f));
+        navigation.Settings.Areas = [(new Vector2(3000f, 3000f), new Vector2(3100f, 3100f))];
         Assert.Equal(0, navigation.Bake().RegionCount);
         Assert.Equal(0, host.Log.ErrorCount);
     }
@@ -94,15 +94,50 @@ public class NavigationBakeTests
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
-    [Fact]
-    public void A_loaded_scene_is_baked_from_the_registered_sources()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_loaded_scene_with_walkers_is_baked_as_it_loads_and_one_without_at_its_first_query(bool walker)
     {
         var host = new GameHost();
         host.Log.Output = null;
-        host.GetSystem<NavigationSystem>().AddGeometrySource(Ground());
+        var navigation = host.GetSystem<NavigationSystem>();
+        navigation.AddGeometrySource(Ground());
+        host.Scenes.Register("Field", h =>
+        {
+            var obj = new GameObject("Walker");
+            obj.Transform.Position = new Vector3(5f, 0f, 5f);
+            if (walker) obj.Add(new NavMeshAgent());
+            h.Spawn(obj);
+        });
+        host.Scenes.LoadNow("Field");
+        Assert.Equal(walker, navigation.Surface is not null);
+        Assert.True(navigation.SamplePosition(new Vector3(10f, 0.5f, 10f), 1f, out _));
+        Assert.True(navigation.Surface!.Contains(new Vector3(10f, 0f, 10f)));
+    }
+
+    [Fact]
+    public void Several_areas_bake_only_round_each_and_a_scene_unloading_forgets_them()
+    {
+        var geometry = new NavigationGeometry().AddGround(new Vector3(0f, 0f, 0f), 2000f, 2000f);
+        var host = new GameHost();
+        host.Log.Output = null;
+        var navigation = host.GetSystem<NavigationSystem>();
+        navigation.AddGeometrySource(geometry);
+        navigation.Settings.Areas = [(new Vector2(0f, 0f), new Vector2(20f, 20f)), (new Vector2(600f, 500f), new Vector2(620f, 520f))];
+        var surface = navigation.Bake();
+        Assert.True(surface.Contains(new Vector3(10f, 0f, 10f)));
+        Assert.True(surface.Contains(new Vector3(610f, 0f, 510f)));
+        Assert.False(surface.Contains(new Vector3(300f, 0f, 250f)), "the ground between the areas is not baked");
+        Assert.False(surface.Contains(new Vector3(610f, 0f, 10f)));
+        Assert.Equal(2, surface.RegionCount);
+        Assert.InRange(surface.NodeCount, 2 * 38 * 38, 2 * 42 * 42);
+
+        navigation.Settings.Areas = [];
+        Assert.Equal(0, navigation.Bake().NodeCount);
         host.Scenes.Register("Field", static _ => { });
         host.Scenes.LoadNow("Field");
-        Assert.True(host.GetSystem<NavigationSystem>().Surface!.Contains(new Vector3(10f, 0f, 10f)));
+        Assert.Null(navigation.Settings.Areas);
     }
 
     [Fact]

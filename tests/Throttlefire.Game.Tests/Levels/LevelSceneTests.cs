@@ -133,6 +133,70 @@ public class LevelSceneTests
         Assert.Equal(SceneNames.MainMenu, host.Scenes.CurrentName);
     }
 
+    [Fact]
+    public void A_level_builds_the_same_whatever_was_loaded_before_it_and_its_soldiers_stand_on_their_walkable_surface()
+    {
+        var host = Host();
+        host.Scenes.LoadNow("Levelw1l1");
+        host.Step(1, 1f / 60f);
+        var first = BuiltLevel(host);
+        var navigation = host.GetSystem<NavigationSystem>();
+        var soldiers = new List<NavMeshAgent>();
+        host.FindObjectsOfType(soldiers);
+        Assert.NotEmpty(soldiers);
+        Assert.All(soldiers, s => Assert.True(navigation.SamplePosition(s.Transform.Position, 0.5f, out _), s.GameObject.Name));
+
+        host.Scenes.LoadNow("Levelw1l4");
+        host.Step(1, 1f / 60f);
+        host.Scenes.LoadNow("Level1");
+        host.Step(1, 1f / 60f);
+        Assert.Null(navigation.Surface);   // nobody walks a course: nothing baked, and nothing kept from the levels before
+        host.Scenes.LoadNow("Levelw1l1");
+        host.Step(1, 1f / 60f);
+        Assert.Equal(first, BuiltLevel(host));
+        Assert.Equal((0, 0), (host.ExceptionsCaught, host.Log.ErrorCount));
+    }
+
+    /// <summary>What a level's build leaves standing: its static meshes and colliders and its walkable surface, as one number.</summary>
+    private static HashCode BuiltLevelHash(GameHost host)
+    {
+        var hash = new HashCode();
+        var renderers = new List<MeshRenderer>();
+        host.FindObjectsOfType(renderers);
+        foreach (var r in renderers)
+        {
+            if (!r.Static || r.Mesh is not { } mesh) continue;
+            hash.Add(r.Transform.LocalToWorld);
+            foreach (var v in mesh.Vertices) hash.Add(v);
+            foreach (var c in mesh.Colors) hash.Add(c);
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+                foreach (int i in mesh.GetTriangles(s)) hash.Add(i);
+        }
+        var colliders = new List<Collider>();
+        host.FindObjectsOfType(colliders);
+        // The ground's and road's meshes, and the props' and walls' boxes: what moves or plays (the rider, enemies, pick-ups) is left out.
+        foreach (var c in colliders)
+        {
+            if (c is MeshCollider mesh)
+            {
+                hash.Add(c.Transform.LocalToWorld);
+                foreach (var v in mesh.Vertices) hash.Add(v);
+                foreach (int i in mesh.Indices) hash.Add(i);
+            }
+            else if (c is BoxCollider box && !c.IsTrigger && c.GetComponentInParent<RigidBody>() is null && c.GameObject.Layer == Content.Templates.PhysicsLayers.Default)
+            {
+                hash.Add(c.Transform.LocalToWorld);
+                hash.Add(box.Size);
+            }
+        }
+        var surface = host.GetSystem<NavigationSystem>().Surface;
+        hash.Add(surface?.NodeCount);
+        hash.Add(surface?.RegionCount);
+        return hash;
+    }
+
+    private static int BuiltLevel(GameHost host) => BuiltLevelHash(host).ToHashCode();
+
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", name);
 
     private static GameHost Host()
