@@ -12,11 +12,25 @@ namespace Throttlefire.Engine;
 internal sealed class ContactFilter(PhysicsSystem physics, INarrowPhaseFilter? inner, TriggerReports triggers)
     : INarrowPhaseFilter, IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>The tree's list of potential pairs: layers alone decide, as they are fixed once colliders are in the world.</summary>
+    public bool LayersMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var a = ColliderShape.ColliderOf(proxyA as RigidBodyShape);
         var b = ColliderShape.ColliderOf(proxyB as RigidBodyShape);
         return a is null || b is null || physics.LayersCollide(a.Layer, b.Layer);
+    }
+
+    /// <summary>
+    /// Each step, before the narrow phase: a solid pair neither side of which can move (a kinematic
+    /// enemy's capsule standing on the ground's triangles) is skipped here rather than measured in
+    /// full and thrown away after. Whether a body is kinematic can change at any step, so this is
+    /// asked every step and never kept in the tree's pair list.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var a = ColliderShape.ColliderOf(proxyA as RigidBodyShape);
+        var b = ColliderShape.ColliderOf(proxyB as RigidBodyShape);
+        return a is null || b is null || (physics.LayersCollide(a.Layer, b.Layer) && !NeitherMoves(a, b));
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -31,10 +45,12 @@ internal sealed class ContactFilter(PhysicsSystem physics, INarrowPhaseFilter? i
             if (penetration >= 0f || swept) triggers.Record(a, b);
             return false;
         }
-        // Kinematic and static shapes have nothing to settle between them.
-        if (IsImmovable(a) && IsImmovable(b)) return false;
+        // Kinematic and static shapes have nothing to settle between them (a swept pair may come here unfiltered).
+        if (NeitherMoves(a, b)) return false;
         return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
     }
+
+    private static bool NeitherMoves(Collider a, Collider b) => !a.IsTrigger && !b.IsTrigger && IsImmovable(a) && IsImmovable(b);
 
     private static bool IsImmovable(Collider c) => c.Owner is null || c.Owner.IsKinematic;
 }
