@@ -13,12 +13,19 @@ namespace Throttlefire.Engine;
 internal sealed class ContactFilter(PhysicsSystem physics, INarrowPhaseFilter? inner, TriggerReports triggers)
     : INarrowPhaseFilter, IBroadPhaseFilter
 {
-    /// <summary>The tree's list of potential pairs: layers alone decide, as they are fixed once colliders are in the world.</summary>
-    public bool LayersMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>
+    /// The tree's list of potential pairs: pairs whose layers never meet, and solid pairs neither side
+    /// of which can move (an enemy's kinematic capsules on the ground's triangles), are kept off it.
+    /// Layers are fixed once colliders are in the world; a body that turns kinematic or back has the
+    /// list built again (<see cref="PhysicsSystem.RefreshPairs"/>), and a collider that changes body
+    /// or trigger flag is put into the tree afresh.
+    /// </summary>
+    public bool MayMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var a = ColliderShape.ColliderOf(proxyA as RigidBodyShape);
         var b = ColliderShape.ColliderOf(proxyB as RigidBodyShape);
-        return a is null || b is null || physics.LayersCollide(a.Layer, b.Layer);
+        if (a is null || b is null) return true;
+        return physics.LayersCollide(a.Layer, b.Layer) && (a.IsTrigger || b.IsTrigger || !NeitherMoves(a, b));
     }
 
     /// <summary>
@@ -26,10 +33,7 @@ internal sealed class ContactFilter(PhysicsSystem physics, INarrowPhaseFilter? i
     /// overlaps, which a plain overlap test answers here; the library's own test measures the
     /// contact in full, which for a large volume round a small body (an enemy's 16 m attack volume
     /// round the motorbike) takes many rounds. A swept body's pair is left to the library, whose
-    /// sweep forecasts a meeting within the step. A solid pair neither side of which can move (a
-    /// kinematic enemy's capsule standing on the ground's triangles) is skipped. Whether a body is
-    /// kinematic or swept can change at any step, so this is asked every step and never kept in
-    /// the tree's pair list.
+    /// sweep forecasts a meeting within the step; whether a body is swept can change at any step.
     /// </summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -37,8 +41,7 @@ internal sealed class ContactFilter(PhysicsSystem physics, INarrowPhaseFilter? i
         var a = ColliderShape.ColliderOf(shapeA);
         var b = ColliderShape.ColliderOf(shapeB);
         if (a is null || b is null) return true;
-        if (!physics.LayersCollide(a.Layer, b.Layer)) return false;
-        if (!a.IsTrigger && !b.IsTrigger) return !NeitherMoves(a, b);
+        if (!a.IsTrigger && !b.IsTrigger) return true;
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
         if (bodyA.EnableCcd || bodyB.EnableCcd) return true;
@@ -63,7 +66,8 @@ internal sealed class ContactFilter(PhysicsSystem physics, INarrowPhaseFilter? i
             if (penetration >= 0f || swept) triggers.Record(a, b);
             return false;
         }
-        // Kinematic and static shapes have nothing to settle between them.
+        // Kinematic and static shapes have nothing to settle between them (a swept body's sweep
+        // finds its pairs in the tree itself).
         if (NeitherMoves(a, b)) return false;
         return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
     }

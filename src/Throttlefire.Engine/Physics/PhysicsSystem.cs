@@ -73,14 +73,14 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         var filter = new ContactFilter(this, _world.NarrowPhaseFilter, _triggers);
         _world.NarrowPhaseFilter = filter;
         _world.BroadPhaseFilter = filter;
-        // Pairs whose layers never meet are kept off the tree's list of potential pairs altogether, so a
+        // Pairs that can never meet are kept off the tree's list of potential pairs altogether, so a
         // large volume moving over a ground of many triangles does not revisit them every step.
         var treeFilter = _world.DynamicTree.Filter;
-        _world.DynamicTree.Filter = (a, b) => treeFilter(a, b) && filter.LayersMeet(a, b);
+        _world.DynamicTree.Filter = (a, b) => treeFilter(a, b) && filter.MayMeet(a, b);
     }
 
-    /// <summary>The tree builds its pair list again, for layer rules changed after bodies were added.</summary>
-    private void RefreshPairs() => _world.DynamicTree.Filter = _world.DynamicTree.Filter;
+    /// <summary>The tree builds its pair list again, for layer rules or kinematic flags changed after bodies were added.</summary>
+    internal void RefreshPairs() => _world.DynamicTree.Filter = _world.DynamicTree.Filter;
 
     public void Dispose() => _world.Dispose();
 
