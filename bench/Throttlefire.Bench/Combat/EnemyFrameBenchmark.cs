@@ -42,6 +42,10 @@ public class EnemyFrameBenchmark
         _host.FindObjectOfType<EnergyManager>()!.energyAmount = float.MaxValue;
         foreach (var enemy in enemies)
         {
+            // The enemies guard some 130 m of the start straight, and one farther than its give-up
+            // distance from the motorbike would go back to its patrol: here every one stays in the
+            // fight, running up until it has a line of fire.
+            enemy.ignoreDistance = float.MaxValue;
             if (Fighting) enemy.SetAttacking();
             else enemy.GetComponent<EnemyHealth>()!.TakeDamage(int.MaxValue / 2);
         }

@@ -78,14 +78,14 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         var filter = new ContactFilter(this, _world.NarrowPhaseFilter, _triggers);
         _world.NarrowPhaseFilter = filter;
         _world.BroadPhaseFilter = filter;
-        // Pairs whose layers never meet are kept off the tree's list of potential pairs altogether, so a
+        // Pairs that can never meet are kept off the tree's list of potential pairs altogether, so a
         // large volume moving over a ground of many triangles does not revisit them every step.
         var treeFilter = _world.DynamicTree.Filter;
-        _world.DynamicTree.Filter = (a, b) => treeFilter(a, b) && filter.Filter(a, b);
+        _world.DynamicTree.Filter = (a, b) => treeFilter(a, b) && filter.MayMeet(a, b);
     }
 
-    /// <summary>The tree builds its pair list again, for layer rules changed after bodies were added.</summary>
-    private void RefreshPairs() => _world.DynamicTree.Filter = _world.DynamicTree.Filter;
+    /// <summary>The tree builds its pair list again, for layer rules or kinematic flags changed after bodies were added.</summary>
+    internal void RefreshPairs() => _world.DynamicTree.Filter = _world.DynamicTree.Filter;
 
     public void Dispose() => _world.Dispose();
 
@@ -460,6 +460,37 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
             }
             else PlaceStatic(c, body);
             WakeAround(c.Bounds);
+        }
+    }
+
+    /// <summary>How far a kinematic body may move from where the broadphase's tree last placed it before it is placed again.</summary>
+    internal const float KinematicSlack = 0.5f;
+
+    /// <summary>
+    /// After a kinematic body's pose was written into its data: each shape takes its new box, and one
+    /// that no longer fits the box the tree keeps for it is put back into the tree (which finds its new
+    /// pairs there and then) with <see cref="KinematicSlack"/> to spare all round, so a walking enemy
+    /// is put back every few steps, a turning one never. One that still fits keeps its place and its
+    /// pairs, which already cover the new box.
+    /// </summary>
+    internal void Refit(JBody body)
+    {
+        var tree = _world.DynamicTree;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+            if (shape is not ColliderShape own)
+            {
+                tree.Update(shape);
+                continue;
+            }
+            own.Slack = KinematicSlack;
+            tree.Update(own);
+            own.Slack = 0f;
+            own.UpdateWorldBoundingBox();
         }
     }
 

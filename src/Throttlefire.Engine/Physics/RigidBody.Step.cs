@@ -181,8 +181,12 @@ public sealed partial class RigidBody
         if (t.Version != SyncedVersion)
         {
             var rotation = t.Rotation;
-            Body.Orientation = rotation.ToJ();
-            Body.Position = BodyPosition(t.Position, rotation);
+            if (_isKinematic) PlaceKinematic(Body, BodyPosition(t.Position, rotation), rotation.ToJ());
+            else
+            {
+                Body.Orientation = rotation.ToJ();
+                Body.Position = BodyPosition(t.Position, rotation);
+            }
             WakeIfAsleep();
             SyncedVersion = t.Version;
         }
@@ -269,19 +273,37 @@ public sealed partial class RigidBody
         if (_isKinematic && _kinematicMoved)
         {
             // Land exactly where asked; the sweep itself only served to push the others.
-            if (_hasMovePosition) Body.Position = BodyPosition(_movePosition, Body.Orientation.ToQ());
-            if (_hasMoveRotation)
-            {
-                var origin = Position;
-                Body.Orientation = _moveRotation.ToJ();
-                Body.Position = BodyPosition(origin, _moveRotation);
-            }
+            var origin = _hasMovePosition ? _movePosition : Position;
+            var rotation = _hasMoveRotation ? _moveRotation : Body.Orientation.ToQ();
+            PlaceKinematic(Body, BodyPosition(origin, rotation), rotation.ToJ());
             _hasMovePosition = _hasMoveRotation = _kinematicMoved = false;
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
         }
         else if (!Body.IsActive) return;
         WriteTransform();
+    }
+
+    /// <summary>
+    /// Puts a kinematic body at a pose. The library's own setters put every shape of the body back into
+    /// the broadphase's tree and search it again, even for the same pose: an enemy that walks or turns
+    /// would search the hundred or more ground triangles under its attack volume on every step. A short
+    /// move goes straight into the body's data instead and the tree keeps the shapes where they fit
+    /// (<see cref="PhysicsSystem.Refit"/>). A long one (a respawn) and a sleeping body go through the
+    /// setters, which also drop the body's old contacts and wake it.
+    /// </summary>
+    private void PlaceKinematic(JBody body, JVector position, JQuaternion orientation)
+    {
+        if (!body.IsActive || System is null || (position - body.Position).Length() > PhysicsSystem.KinematicSlack)
+        {
+            body.Orientation = orientation;
+            body.Position = position;
+            return;
+        }
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = orientation;
+        System.Refit(body);
     }
 
     private void WriteTransform()

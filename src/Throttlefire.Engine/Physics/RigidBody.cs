@@ -95,7 +95,13 @@ public sealed partial class RigidBody : Component
     public bool IsKinematic
     {
         get => _isKinematic;
-        set => Reshape(ref _isKinematic, value);
+        set
+        {
+            if (_isKinematic == value) return;
+            Reshape(ref _isKinematic, value);
+            // Solid pairs of two unmoving bodies are kept off the broadphase's pair list.
+            if (Registered) System?.RefreshPairs();
+        }
     }
 
     public RigidBodyConstraints Constraints

@@ -200,6 +200,35 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_resting_in_the_ground_lands_on_it_once_it_turns_dynamic()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground(Vector3.Zero, cells: 10);
+        // Sunk 5 cm into the ground and held there: two unmoving sides, so the pair is kept off the broadphase's list.
+        var crate = scene.Box(new Vector3(0.3f, 0.45f, 0.3f), Vector3.One, mass: 1f);
+        var body = crate.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        // Slid a little by its transform, as an enemy walks: the broadphase keeps room round it.
+        for (int i = 0; i < 10; i++)
+        {
+            crate.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            scene.Steps(1);
+        }
+        Assert.Equal(0.45f, crate.Transform.Position.Y);
+
+        body.IsKinematic = false;
+        float lowest = float.PositiveInfinity;
+        for (int i = 0; i < 75; i++)
+        {
+            scene.Steps(1);
+            lowest = MathF.Min(lowest, crate.Transform.Position.Y);
+        }
+
+        Assert.True(lowest > 0.4f, $"sank to {lowest}");
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void Moves_are_carried_out_in_the_next_step_and_a_kinematic_move_pushes_others()
     {
         using var scene = new PhysicsScene();

@@ -43,6 +43,56 @@ public class TriggerTests
         Assert.All(ballLog.Reports, r => Assert.Same(volume.GetComponent<BoxCollider>(), r.Other));
     }
 
+    /// <summary>Walks its object along +x by a fixed length every fixed step, as a navigation agent moves an enemy.</summary>
+    private sealed class Walker : Component
+    {
+        public float Stride;
+
+        protected internal override void FixedUpdate() => Transform.Position += new Vector3(Stride, 0f, 0f);
+    }
+
+    [Theory]
+    [InlineData(0.02f)] // a stroll: stays inside the room the broadphase keeps round it for many steps
+    [InlineData(0.3f)]  // a run: leaves that room every other step
+    [InlineData(1.1f)]  // longer than the room: placed afresh every step
+    public void A_kinematic_volume_walked_by_its_transform_meets_what_it_reaches_on_the_step_it_reaches_it(float stride)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        scene.Ground(new Vector3(0f, -1f, 0f), cells: 30);
+        var post = scene.Sphere(new Vector3(0f, 0f, 0f), 0.25f, name: "Post");
+        var ball = scene.Sphere(new Vector3(4f, 0f, 0f), 0.25f, mass: 1f, name: "Ball");
+        var walker = new GameObject("Walker");
+        walker.Transform.Position = new Vector3(-4f, 0f, 0f);
+        walker.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        walker.Add(new SphereCollider { Radius = 0.5f, IsTrigger = true });
+        walker.Add(new Walker { Stride = stride });
+        var log = walker.AddComponent<TriggerLog>();
+        var positions = walker.AddComponent<PositionLog>();
+        scene.Host.Spawn(walker);
+
+        scene.Steps((int)MathF.Ceiling(12f / stride));
+
+        foreach (var target in new[] { post, ball })
+        {
+            var collider = target.GetComponent<SphereCollider>()!;
+            // The log runs after the walker's own update, so it notes where each step sees the volume.
+            var overlapping = positions.Before.Where(p => Vector3.Distance(p.Value, target.Transform.Position) < 0.75f)
+                .Select(p => p.Key).Order().ToList();
+            var reports = log.Reports.Where(r => r.Other == collider).ToList();
+            if (overlapping.Count == 0)
+            {
+                Assert.Empty(reports);
+                continue;
+            }
+            long first = overlapping[0], last = overlapping[^1];
+            Assert.Equal([first], reports.Where(r => r.Kind == "enter").Select(r => r.Step));
+            Assert.Equal(last - first, reports.Count(r => r.Kind == "stay"));
+            Assert.Equal([last + 1], reports.Where(r => r.Kind == "exit").Select(r => r.Step));
+        }
+        Assert.DoesNotContain(log.Reports, r => r.Other is MeshCollider);
+    }
+
     public enum SwitchOff { TriggerCollider, TriggerObject, OtherCollider, OtherObject }
 
     [Theory]
