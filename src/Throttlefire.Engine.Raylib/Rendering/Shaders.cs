@@ -210,6 +210,15 @@ internal static class Shaders
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    /// <summary>Depth only for many copies of one mesh, each bringing its model matrix as a vertex attribute.</summary>
+    public const string ShadowInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;           // the sun's view and projection: the model comes per instance
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
+        """;
+
     public const string ShadowFragment = """
         #version 330
         out vec4 finalColor;

@@ -31,7 +31,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private const long ReleaseAfterFrames = 600;
 
     /// <summary>Runs of the same mesh and material at least this long are drawn in one instanced call.</summary>
-    private const int MinInstances = 3;
+    internal const int MinInstances = 3;
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
