@@ -237,8 +237,11 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The sky, with its clouds, stars and planet each compiled in only when the world has them
+    /// (<c>CLOUDS</c>, <c>STARS</c>, <c>PLANET</c>): on a software rasteriser every branch is paid for.
+    /// </summary>
     public const string SkyFragment = """
-        #version 330
         uniform vec2 resolution;
         uniform vec3 camForward;    // the view axis
         uniform vec3 camRight;      // scaled to the half width of the view at distance 1
@@ -285,7 +288,7 @@ internal static class Shaders
         vec3 drawPlanet(vec3 dir, vec3 c)
         {
             float cosDisc = dot(dir, planet.xyz);
-            if (planet.w >= 1.0 || cosDisc < planet.w - 0.002) return c;
+            if (cosDisc < planet.w - 0.002) return c;
             // Where on the disc this is: x and y across it (−1..1), z toward us on the sphere.
             vec3 side = normalize(cross(planet.xyz, vec3(0.0, 1.0, 0.0)));
             vec3 up = cross(side, planet.xyz);
@@ -311,7 +314,11 @@ internal static class Shaders
             if (dir.y >= 0.0) c = mix(skyHorizon, skyTop, pow(dir.y, 0.45));
             else c = mix(skyHorizon, groundColor, clamp(-dir.y * 12.0, 0.0, 1.0));
             float s = max(dot(dir, -sunDir), 0.0);
-            if (skyParams.z > 0.0 && dir.y > 0.0)
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s64 = s8 * s8;
+            s64 *= s64;
+            s64 *= s64;
+        #if STARS
+            if (dir.y > 0.0)
             {
                 // Stars: one chance in a cell of the sky's sphere, dimmer toward the horizon.
                 vec3 cell = floor(dir * 220.0);
@@ -324,17 +331,22 @@ internal static class Shaders
                     c += vec3(twinkle) * smoothstep(0.5, 0.1, d) * smoothstep(0.0, 0.25, dir.y) * skyParams.z;
                 }
             }
+        #endif
+        #if PLANET
             c = drawPlanet(dir, c);
-            c += sunColor * sunGlow * (0.35 * pow(s, 6.0) + 0.5 * pow(s, 64.0));
+        #endif
+            c += sunColor * sunGlow * (0.35 * s2 * s4 + 0.5 * s64);
             // The disc, its edge a little soft.
             c += sunColor * 2.0 * smoothstep(skyParams.x - 0.00025, skyParams.x + 0.00015, s);
-            if (skyParams.y > 0.0 && dir.y > 0.0)
+        #if CLOUDS
+            if (dir.y > 0.0)
             {
                 float d = clouds(dir, skyParams.y, skyParams.w);
                 // Lit from the sun's side, greyer underneath, and glowing where they pass before it.
-                vec3 lit = cloudColor * (0.82 + 0.25 * max(dot(dir, -sunDir), 0.0)) + sunColor * 0.35 * pow(s, 12.0);
+                vec3 lit = cloudColor * (0.82 + 0.25 * s) + sunColor * 0.35 * s8 * s4;
                 c = mix(c, lit, d * 0.9);
             }
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -40,11 +40,10 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private readonly RenderWorld _scene = host.GetSystem<RenderWorld>();
     private GpuResources _gpu = null!;
     private WorldPrograms _programs = null!;
-    private Shader _sky;
+    private readonly Dictionary<int, (Shader Shader, SkyLocations At)> _skies = [];
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private Raylib_cs.Material _material;
     private Raylib_cs.Texture2D _white;
-    private SkyLocations _skyAt;
     private Engine.Material? _applied;
     private WorldProgram? _appliedProgram;
     private long _frameNumber;
@@ -66,11 +65,8 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     {
         _gpu = new GpuResources();
         _programs = new WorldPrograms(host.Log);
-        _sky = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!RL.IsShaderValid(_sky)) host.Log.Error("The sky shader did not compile; the sky is drawn with raylib's default shader.");
         _material = RL.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
-        _skyAt = new SkyLocations(_sky);
         _shadows.Open();
         _opened = true;
     }
@@ -82,7 +78,8 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _gpu.Dispose();
         _material.Shader = default;
         _programs.Dispose();
-        RL.UnloadShader(_sky);
+        foreach (var sky in _skies.Values) RL.UnloadShader(sky.Shader);
+        _skies.Clear();
         _opened = false;
     }
 
@@ -167,6 +164,19 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         if (host.Time.FrameCount % ReleaseAfterFrames == 0) _gpu.ReleaseUnused(ReleaseAfterFrames);
     }
 
+    /// <summary>The sky program with just the parts this world's sky has, compiled the first time it is asked for.</summary>
+    private (Shader Shader, SkyLocations At) Sky(bool clouds, bool stars, bool planet)
+    {
+        int key = (clouds ? 1 : 0) | (stars ? 2 : 0) | (planet ? 4 : 0);
+        if (_skies.TryGetValue(key, out var sky)) return sky;
+        string header = $"#version 330\n#define CLOUDS {(clouds ? 1 : 0)}\n#define STARS {(stars ? 1 : 0)}\n#define PLANET {(planet ? 1 : 0)}\n";
+        var shader = RL.LoadShaderFromMemory(Shaders.SkyVertex, header + Shaders.SkyFragment);
+        if (!RL.IsShaderValid(shader)) host.Log.Error("The sky shader did not compile; the sky is drawn with raylib's default shader.");
+        sky = (shader, new SkyLocations(shader));
+        _skies[key] = sky;
+        return sky;
+    }
+
     /// <summary>GL's right-handed perspective (eye looking down −z, depth −1..1), as a System.Numerics matrix.</summary>
     private static Matrix4x4 Projection(in CameraView v)
     {
@@ -185,24 +195,25 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         var s = _frame.Settings;
         var v = _frame.View;
         var sun = _frame.Sun;
-        SetVec2(_sky, _skyAt.Resolution, new Vector2(width, height));
-        SetVec3(_sky, _skyAt.Forward, v.Forward);
-        SetVec3(_sky, _skyAt.Right, v.Right * (v.TanHalfFov * v.Aspect));
-        SetVec3(_sky, _skyAt.Up, v.Up * v.TanHalfFov);
-        SetColor(_sky, _skyAt.Top, s.SkyTop);
-        SetColor(_sky, _skyAt.Horizon, s.SkyHorizon);
-        SetColor(_sky, _skyAt.Ground, s.FogColor);
-        SetVec3(_sky, _skyAt.SunDir, sun?.Direction ?? -Vector3.UnitY);
-        SetVec3(_sky, _skyAt.SunColor, SunColor());
-        RL.SetShaderValue(_sky, _skyAt.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
+        var (sky, at) = Sky(s.CloudCover > 0f, s.Stars > 0f, s.PlanetSize > 0f);
+        SetVec2(sky, at.Resolution, new Vector2(width, height));
+        SetVec3(sky, at.Forward, v.Forward);
+        SetVec3(sky, at.Right, v.Right * (v.TanHalfFov * v.Aspect));
+        SetVec3(sky, at.Up, v.Up * v.TanHalfFov);
+        SetColor(sky, at.Top, s.SkyTop);
+        SetColor(sky, at.Horizon, s.SkyHorizon);
+        SetColor(sky, at.Ground, s.FogColor);
+        SetVec3(sky, at.SunDir, sun?.Direction ?? -Vector3.UnitY);
+        SetVec3(sky, at.SunColor, SunColor());
+        RL.SetShaderValue(sky, at.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
         float discCos = MathF.Cos(s.SunDiscSize * Mathx.Deg2Rad);
-        RL.SetShaderValue(_sky, _skyAt.Params, new Vector4(s.SunDiscSize > 0f ? discCos : 2f, s.CloudCover, s.Stars, (_shown ?? host).Time.TimeSinceLevelLoad), ShaderUniformDataType.Vec4);
-        SetColor(_sky, _skyAt.CloudColor, s.CloudColor);
+        RL.SetShaderValue(sky, at.Params, new Vector4(s.SunDiscSize > 0f ? discCos : 2f, s.CloudCover, s.Stars, (_shown ?? host).Time.TimeSinceLevelLoad), ShaderUniformDataType.Vec4);
+        SetColor(sky, at.CloudColor, s.CloudColor);
         var planet = Mathx.NormalizeSafe(s.PlanetDirection);
-        RL.SetShaderValue(_sky, _skyAt.Planet, new Vector4(planet, s.PlanetSize > 0f ? MathF.Cos(s.PlanetSize * Mathx.Deg2Rad) : 1f), ShaderUniformDataType.Vec4);
-        SetColor(_sky, _skyAt.PlanetColor, s.PlanetColor);
-        SetColor(_sky, _skyAt.PlanetBands, s.PlanetBands);
-        RL.BeginShaderMode(_sky);
+        RL.SetShaderValue(sky, at.Planet, new Vector4(planet, s.PlanetSize > 0f ? MathF.Cos(s.PlanetSize * Mathx.Deg2Rad) : 1f), ShaderUniformDataType.Vec4);
+        SetColor(sky, at.PlanetColor, s.PlanetColor);
+        SetColor(sky, at.PlanetBands, s.PlanetBands);
+        RL.BeginShaderMode(sky);
         RL.DrawRectangle(0, 0, screenWidth, screenHeight, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Stats.DrawCalls++;
