@@ -77,7 +77,7 @@ if (compare && Camera.Main(host) is { } camera)
     var raw = RawRaylibScene.Run(frame, warmUp, frames, host.Settings.Current.AntiAliasing);
     double ours = 1000.0 / probe.MeanFrameMs, plain = 1000.0 / raw.Average();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raw raylib        {plain,8:0.0} FPS drawing the same {frame.Opaque.Count + frame.Transparent.Count} items"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours / raw        {ours / plain,8:0.00}   (shadows {host.Settings.Current.Shadows}, multisampling {(host.Settings.Current.AntiAliasing ? "on" : "off")} in both)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours / raw        {ours / plain,8:0.00}   (ours with shadows {host.Settings.Current.Shadows}; multisampling {(host.Settings.Current.AntiAliasing ? "on" : "off")} in both)"));
 }
 return 0;
 
