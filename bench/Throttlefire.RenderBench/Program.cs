@@ -74,10 +74,10 @@ if (compare && Camera.Main(host) is { } camera)
 {
     var frame = new RenderFrame();
     host.GetSystem<RenderWorld>().BuildFrame(camera, 1280f / 720f, frame);
-    var raw = RawRaylibScene.Run(frame, warmUp, frames);
+    var raw = RawRaylibScene.Run(frame, warmUp, frames, host.Settings.Current.AntiAliasing);
     double ours = 1000.0 / probe.MeanFrameMs, plain = 1000.0 / raw.Average();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raw raylib        {plain,8:0.0} FPS drawing the same {frame.Opaque.Count + frame.Transparent.Count} items"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours / raw        {ours / plain,8:0.00}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours / raw        {ours / plain,8:0.00}   (ours with shadows {host.Settings.Current.Shadows}; multisampling {(host.Settings.Current.AntiAliasing ? "on" : "off")} in both)"));
 }
 return 0;
 

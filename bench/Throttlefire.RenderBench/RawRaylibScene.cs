@@ -13,9 +13,10 @@ internal static unsafe class RawRaylibScene
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    public static List<double> Run(RenderFrame frame, int warmUp, int frames)
+    public static List<double> Run(RenderFrame frame, int warmUp, int frames, bool multisampled)
     {
-        RL.SetConfigFlags(ConfigFlags.VSyncHint);
+        // Multisampling as our window had it, said outright: raylib keeps flags from one window to the next.
+        RL.SetConfigFlags(multisampled ? ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint : ConfigFlags.VSyncHint);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(1280, 720, "Throttlefire raw raylib yardstick");
         var uploaded = new Dictionary<(Throttlefire.Engine.Mesh, int), List<Raylib_cs.Mesh>>();

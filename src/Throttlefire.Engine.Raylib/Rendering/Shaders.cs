@@ -7,75 +7,77 @@ namespace Throttlefire.Engine.Raylib.Rendering;
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>
+    /// The world's vertex program, for one mesh per draw or (with <c>INSTANCED</c>) for many copies of
+    /// one mesh, each bringing its model matrix as a vertex attribute. It also places each vertex in the
+    /// sun's shadow map: the sun's projection is parallel, so that position is exact when interpolated
+    /// and the fragments need not transform it again.
+    /// </summary>
     public const string WorldVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-
-        uniform mat4 mvp;
+        #if INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 uvTransform; // scale in xy, offset in zw
+        #endif
+
+        uniform mat4 mvp;           // with instances: view and projection only, the model comes per instance
+        uniform vec4 uvTransform;   // scale in xy, offset in zw
+        uniform mat4 lightVP;       // world to the shadow map's clip space
 
         out vec3 worldPos;
         out vec3 worldNormal;
         out vec4 tint;
         out vec2 uv;
+        out vec3 shadowPos;         // the position in the shadow map: x, y across it and depth, each 0..1
 
         void main()
         {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            tint = vertexColor;
-            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The same surface for many copies of one mesh in one call: each instance brings its model matrix
-    /// as a vertex attribute, at a location clear of the ones raylib binds (0–7).
-    /// </summary>
-    public const int InstanceTransformLocation = 10;
-
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 10) in mat4 instanceTransform;
-
-        uniform mat4 mvp;           // view and projection only: the model comes per instance
-        uniform vec4 uvTransform;
-
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec4 tint;
-        out vec2 uv;
-
-        void main()
-        {
+        #if INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldPos = world.xyz;
             // Inverse transpose of a rotation times a scale, without a matrix inverse per vertex.
             mat3 m = mat3(instanceTransform);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             worldNormal = m * (vertexNormal / max(scale2, vec3(1e-12)));
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            worldPos = world.xyz;
             tint = vertexColor;
             uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            gl_Position = mvp * world;
+        #if SHADOW_TAPS > 0
+            shadowPos = (lightVP * world).xyz * 0.5 + 0.5;
+        #else
+            shadowPos = vec3(0.0);
+        #endif
         }
         """;
 
+    /// <summary>
+    /// Instance matrices go to the attribute at this location, clear of the ones raylib binds (0–7).
+    /// </summary>
+    public const int InstanceTransformLocation = 10;
+
+    /// <summary>
+    /// The world's surface: texture × material colour × vertex colour, lit by the sun (through its
+    /// shadow map) and a sky/ground ambient, plus emission, then fog. Each part is compiled in only
+    /// where the draw needs it (<see cref="SurfaceVariant"/>): a software rasteriser runs both sides of
+    /// a branch on every pixel, so one program that chose by uniforms paid for every texture mapping,
+    /// both shadow qualities and the facet derivatives on every pixel of every surface.
+    /// </summary>
     public const string WorldFragment = """
-        #version 330
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec4 tint;
         in vec2 uv;
+        in vec3 shadowPos;
 
         uniform sampler2D texture0;
         uniform sampler2DShadow texture1;  // the sun's shadow map (depth, compared on lookup), when shadows are on
@@ -87,13 +89,11 @@ internal static class Shaders
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform vec4 fogParams;     // mode (0 none, 1 linear, 2 exp²), density, start, end
+        uniform float fogScale;     // how much of the distance the fog reads
         uniform vec3 emission;
-        uniform vec4 surface;       // unlit, flat, blend (0 opaque, 1 alpha, 2 additive), double-sided
-        uniform vec2 inputs;        // textured, facets (the mesh is flat-shaded or lacks normals somewhere)
         uniform vec4 uvTransform;   // scale in xy, offset in zw (for world mappings: repeats per metre)
-        uniform vec2 mapping;       // 0 mesh uv, 1 world from above, 2 triplanar; the fog's distance scale
         uniform mat4 lightVP;       // world to the shadow map's clip space
-        uniform vec4 shadowParams;  // 0 off, 1 one tap (low), 2 two taps (high); one texel of the map (in map units); the area's radius
+        uniform vec2 shadowParams;  // one texel of the map (in map units); the area's radius
         uniform vec2 shadowCentre;  // the area's centre: x (again) and z
 
         out vec4 finalColor;
@@ -108,83 +108,97 @@ internal static class Shaders
 
         vec4 sampleSurface(vec3 n)
         {
-            if (mapping.x < 0.5) return texture(texture0, uv);
-            vec2 scale = uvTransform.xy;
-            if (mapping.x < 1.5) return texture(texture0, worldPos.xz * scale + uvTransform.zw);
+        #if TEXTURE_MODE == 1
+            return texture(texture0, uv);
+        #elif TEXTURE_MODE == 2
+            return texture(texture0, worldPos.xz * uvTransform.xy + uvTransform.zw);
+        #elif TEXTURE_MODE == 3
             // Triplanar: each axis's projection, weighted by how squarely the surface faces it.
-            vec3 w = pow(abs(n), vec3(4.0));
+            vec2 scale = uvTransform.xy;
+            vec3 w = n * n;
+            w *= w;
             w /= max(w.x + w.y + w.z, 1e-5);
-            vec4 c = vec4(0.0);
-            // All three every time: a fetch skipped on some pixels of a 2×2 block would spoil the
-            // block's mipmap choice for the others.
-            c += w.x * texture(texture0, worldPos.zy * scale);
-            c += w.y * texture(texture0, worldPos.xz * scale);
-            c += w.z * texture(texture0, worldPos.xy * scale);
-            return c;
+            return w.x * texture(texture0, worldPos.zy * scale)
+                 + w.y * texture(texture0, worldPos.xz * scale)
+                 + w.z * texture(texture0, worldPos.xy * scale);
+        #else
+            return vec4(1.0);
+        #endif
         }
 
+        #if SHADOW_TAPS > 0
         // How much sunlight reaches this point: 1 in the open, toward 0 in shadow, with soft edges (each
-        // tap compares the four nearest texels, and high quality takes two taps a texel apart, which
-        // covers a 3×3 patch; more taps cost a software rasteriser dearly); it fades back to 1 toward
-        // the rim of the mapped area.
+        // tap compares the four nearest texels, and two taps a texel apart cover a 3×3 patch; more taps
+        // cost a software rasteriser dearly); it fades back to 1 toward the rim of the mapped area.
         float sunlight(vec3 n)
         {
-            if (shadowParams.x < 0.5) return 1.0;
-            float texel = shadowParams.y;
+            float texel = shadowParams.x;
             // Pushed off the surface along its normal, so a surface does not shadow itself.
-            vec4 clip = lightVP * vec4(worldPos + n * (texel * shadowParams.z * 1.5), 1.0);
-            vec3 p = clip.xyz * 0.5 + 0.5;
+            vec3 p = shadowPos + mat3(lightVP) * n * (texel * shadowParams.y * 0.75);
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - abs(dot(n, sunDir));
             float ref = p.z - (0.0006 + 0.0015 * slope);
-            float lit;
-            if (shadowParams.x < 1.5) lit = textureLod(texture1, vec3(p.xy, ref), 0.0);
-            else
-            {
-                vec2 spread = vec2(0.5, -0.5) * texel;
-                lit = 0.5 * (textureLod(texture1, vec3(p.xy + spread, ref), 0.0) + textureLod(texture1, vec3(p.xy - spread, ref), 0.0));
-            }
-            vec2 fromCentre = (worldPos.xz - shadowCentre) / shadowParams.z;
+        #if SHADOW_TAPS == 1
+            float lit = textureLod(texture1, vec3(p.xy, ref), 0.0);
+        #else
+            vec2 spread = vec2(0.5, -0.5) * texel;
+            float lit = 0.5 * (textureLod(texture1, vec3(p.xy + spread, ref), 0.0) + textureLod(texture1, vec3(p.xy - spread, ref), 0.0));
+        #endif
+            vec2 fromCentre = (worldPos.xz - shadowCentre) / shadowParams.y;
             float rim = smoothstep(0.75, 0.98, max(abs(fromCentre.x), abs(fromCentre.y)));
             return mix(lit, 1.0, rim);
         }
+        #endif
 
         void main()
         {
-            // Derivatives are taken before any discard and under uniform flags only, where they are
-            // defined; a software rasteriser pays for them and for a texture fetch on every pixel, so
-            // meshes that need neither skip them.
-            vec3 facet = vec3(0.0);
-            if (inputs.y > 0.5) facet = cross(dFdx(worldPos), dFdy(worldPos));
             vec3 toEye = viewPos - worldPos;
-            vec3 n = worldNormal;
-            bool faceted = inputs.y > 0.5 && (surface.y > 0.5 || dot(n, n) < 1e-8);
-            if (faceted) n = facet;
-            n = normalize(n);
-            // The facet normal's sign follows the screen; the side we see faces us.
-            if (faceted && dot(n, toEye) < 0.0) n = -n;
-            else if (!faceted && surface.w > 0.5 && !gl_FrontFacing) n = -n;
+        #if FACETS
+            // The facet's own slope, from screen-space derivatives (taken before any discard, where they
+            // are defined); its sign follows the screen, so the side we see faces us.
+            vec3 facet = cross(dFdx(worldPos), dFdy(worldPos));
+            if (dot(facet, toEye) < 0.0) facet = -facet;
+        #endif
+        #if FACETS == 1
+            vec3 n = normalize(facet);
+        #elif FACETS == 2
+            // Only where the mesh has no normal.
+            bool faceted = dot(worldNormal, worldNormal) < 1e-8;
+            vec3 n = normalize(faceted ? facet : worldNormal);
+        #if DOUBLE_SIDED
+            if (!faceted && !gl_FrontFacing) n = -n;
+        #endif
+        #else
+            vec3 n = normalize(worldNormal);
+        #if DOUBLE_SIDED
+            // Lit as its own face from behind.
+            if (!gl_FrontFacing) n = -n;
+        #endif
+        #endif
 
-            vec4 texel = inputs.x > 0.5 ? sampleSurface(n) : vec4(1.0);
-            vec4 base = texel * colDiffuse * tint;
-            if (surface.z > 0.5 && base.a < 0.002) discard;
+            vec4 base = sampleSurface(n) * colDiffuse * tint;
+        #if BLEND > 0
+            if (base.a < 0.002) discard;
+        #endif
             vec3 color = base.rgb;
-            if (surface.x < 0.5)
-            {
-                float diffuse = max(dot(n, -sunDir), 0.0);
-                if (diffuse > 0.0) diffuse *= sunlight(n);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                color = base.rgb * (ambient + sunColor * diffuse);
-            }
+        #if LIT
+            float diffuse = max(dot(n, -sunDir), 0.0);
+        #if SHADOW_TAPS > 0
+            if (diffuse > 0.0) diffuse *= sunlight(n);
+        #endif
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            color = base.rgb * (ambient + sunColor * diffuse);
+        #endif
             color += emission;
-            float fog = fogAmount(length(toEye) * mapping.y);
-            if (surface.z > 1.5)
-            {
-                // Added light fades away in the fog instead of turning into fog.
-                finalColor = vec4(color * (1.0 - fog), base.a);
-                return;
-            }
-            finalColor = vec4(mix(color, fogColor, fog), surface.z > 0.5 ? base.a : 1.0);
+            float fog = fogAmount(length(toEye) * fogScale);
+        #if BLEND == 2
+            // Added light fades away in the fog instead of turning into fog.
+            finalColor = vec4(color * (1.0 - fog), base.a);
+        #elif BLEND == 1
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        #else
+            finalColor = vec4(mix(color, fogColor, fog), 1.0);
+        #endif
         }
         """;
 
@@ -194,6 +208,15 @@ internal static class Shaders
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>Depth only for many copies of one mesh, each bringing its model matrix as a vertex attribute.</summary>
+    public const string ShadowInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;           // the sun's view and projection: the model comes per instance
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
         """;
 
     public const string ShadowFragment = """
@@ -214,8 +237,11 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The sky, with its clouds, stars and planet each compiled in only when the world has them
+    /// (<c>CLOUDS</c>, <c>STARS</c>, <c>PLANET</c>): on a software rasteriser every branch is paid for.
+    /// </summary>
     public const string SkyFragment = """
-        #version 330
         uniform vec2 resolution;
         uniform vec3 camForward;    // the view axis
         uniform vec3 camRight;      // scaled to the half width of the view at distance 1
@@ -262,7 +288,7 @@ internal static class Shaders
         vec3 drawPlanet(vec3 dir, vec3 c)
         {
             float cosDisc = dot(dir, planet.xyz);
-            if (planet.w >= 1.0 || cosDisc < planet.w - 0.002) return c;
+            if (cosDisc < planet.w - 0.002) return c;
             // Where on the disc this is: x and y across it (−1..1), z toward us on the sphere.
             vec3 side = normalize(cross(planet.xyz, vec3(0.0, 1.0, 0.0)));
             vec3 up = cross(side, planet.xyz);
@@ -288,7 +314,11 @@ internal static class Shaders
             if (dir.y >= 0.0) c = mix(skyHorizon, skyTop, pow(dir.y, 0.45));
             else c = mix(skyHorizon, groundColor, clamp(-dir.y * 12.0, 0.0, 1.0));
             float s = max(dot(dir, -sunDir), 0.0);
-            if (skyParams.z > 0.0 && dir.y > 0.0)
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s64 = s8 * s8;
+            s64 *= s64;
+            s64 *= s64;
+        #if STARS
+            if (dir.y > 0.0)
             {
                 // Stars: one chance in a cell of the sky's sphere, dimmer toward the horizon.
                 vec3 cell = floor(dir * 220.0);
@@ -301,17 +331,22 @@ internal static class Shaders
                     c += vec3(twinkle) * smoothstep(0.5, 0.1, d) * smoothstep(0.0, 0.25, dir.y) * skyParams.z;
                 }
             }
+        #endif
+        #if PLANET
             c = drawPlanet(dir, c);
-            c += sunColor * sunGlow * (0.35 * pow(s, 6.0) + 0.5 * pow(s, 64.0));
+        #endif
+            c += sunColor * sunGlow * (0.35 * s2 * s4 + 0.5 * s64);
             // The disc, its edge a little soft.
             c += sunColor * 2.0 * smoothstep(skyParams.x - 0.00025, skyParams.x + 0.00015, s);
-            if (skyParams.y > 0.0 && dir.y > 0.0)
+        #if CLOUDS
+            if (dir.y > 0.0)
             {
                 float d = clouds(dir, skyParams.y, skyParams.w);
                 // Lit from the sun's side, greyer underneath, and glowing where they pass before it.
-                vec3 lit = cloudColor * (0.82 + 0.25 * max(dot(dir, -sunDir), 0.0)) + sunColor * 0.35 * pow(s, 12.0);
+                vec3 lit = cloudColor * (0.82 + 0.25 * s) + sunColor * 0.35 * s8 * s4;
                 c = mix(c, lit, d * 0.9);
             }
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;

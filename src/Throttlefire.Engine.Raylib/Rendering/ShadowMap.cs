@@ -8,14 +8,19 @@ namespace Throttlefire.Engine.Raylib.Rendering;
 /// <summary>
 /// The sun's shadow map: a depth texture the size the quality asks for, drawn from the sun over the
 /// frame's <see cref="ShadowArea"/> with every caster, both faces (so open meshes still throw a
-/// shadow), in a depth-only program. The world shader reads it as its second texture, through a
+/// shadow), in a depth-only program: small casters together in one world-space batch, copies of one
+/// bigger mesh in one instanced call whatever their materials, the rest (static batches) one by one. The world shader reads it as its second texture, through a
 /// comparing sampler with linear filtering: each tap then weighs the four nearest texels against the
 /// surface's depth, which gives soft edges for a quarter of the lookups.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
     private Shader _depth;
+    private Shader _depthInstanced;
     private Raylib_cs.Material _material;
+    private Raylib_cs.Material _materialInstanced;
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+    private readonly CasterBatch _small = new();
     private uint _framebuffer;
     private int _resolution;
 
@@ -27,8 +32,12 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Open()
     {
         _depth = RL.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        _depthInstanced = RL.LoadShaderFromMemory(Shaders.ShadowInstancedVertex, Shaders.ShadowFragment);
+        if (_depthInstanced.Locs != null) _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceTransformLocation;
         _material = RL.LoadMaterialDefault();
         _material.Shader = _depth;
+        _materialInstanced = RL.LoadMaterialDefault();
+        _materialInstanced.Shader = _depthInstanced;
     }
 
     /// <summary>Draws the casters into the map; false when there is no working map to draw into.</summary>
@@ -45,15 +54,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(area.LightView));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        foreach (var caster in casters)
+        var items = CollectionsMarshal.AsSpan(casters);
+        for (int i = 0; i < items.Length;)
         {
-            var model = Matrix4x4.Transpose(caster.Model);
-            foreach (var chunk in gpu.Chunks(caster.Mesh!, caster.SubMesh))
-            {
-                RL.DrawMesh(chunk, _material, model);
-                stats.DrawCalls++;
-            }
+            int count = DrawOrder.RunLength(items, i, anyMaterial: true);
+            if (CasterBatch.Fits(items[i]))
+                for (int k = i; k < i + count; k++) _small.Add(items[k], _material, stats);
+            else if (count >= WorldRenderer.MinInstances) DrawInstanced(items.Slice(i, count), gpu, stats);
+            else
+                for (int k = i; k < i + count; k++) DrawOne(items[k], gpu, stats);
+            i += count;
         }
+        _small.Draw(_material, stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -63,11 +75,37 @@ internal sealed unsafe class ShadowMap : IDisposable
         return true;
     }
 
+    private void DrawOne(in DrawItem caster, GpuResources gpu, RenderStats stats)
+    {
+        var model = Matrix4x4.Transpose(caster.Model);
+        foreach (var chunk in gpu.Chunks(caster.Mesh!, caster.SubMesh))
+        {
+            RL.DrawMesh(chunk, _material, model);
+            stats.DrawCalls++;
+        }
+    }
+
+    private void DrawInstanced(ReadOnlySpan<DrawItem> run, GpuResources gpu, RenderStats stats)
+    {
+        InstanceTransforms.Fill(ref _instances, run);
+        fixed (Matrix4x4* transforms = _instances)
+        {
+            foreach (var chunk in gpu.Chunks(run[0].Mesh!, run[0].SubMesh))
+            {
+                RL.DrawMeshInstanced(chunk, _materialInstanced, transforms, run.Length);
+                stats.DrawCalls++;
+            }
+        }
+    }
+
     public void Dispose()
     {
         Release();
+        _small.Dispose();
         _material.Shader = default;
+        _materialInstanced.Shader = default;
         RL.UnloadShader(_depth);
+        RL.UnloadShader(_depthInstanced);
     }
 
     private bool EnsureTarget(int resolution)

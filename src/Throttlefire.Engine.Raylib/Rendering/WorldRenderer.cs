@@ -31,7 +31,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private const long ReleaseAfterFrames = 600;
 
     /// <summary>Runs of the same mesh and material at least this long are drawn in one instanced call.</summary>
-    private const int MinInstances = 3;
+    internal const int MinInstances = 3;
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
@@ -39,19 +39,14 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private readonly ShadowMap _shadows = new();
     private readonly RenderWorld _scene = host.GetSystem<RenderWorld>();
     private GpuResources _gpu = null!;
-    private Shader _world;
-    private Shader _instanced;
-    private Shader _sky;
+    private WorldPrograms _programs = null!;
+    private readonly Dictionary<int, (Shader Shader, SkyLocations At)> _skies = [];
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private Raylib_cs.Material _material;
     private Raylib_cs.Texture2D _white;
-    private WorldLocations _worldAt;
-    private WorldLocations _instancedAt;
-    private SkyLocations _skyAt;
     private Engine.Material? _applied;
-    private Pass _appliedPass;
-    private Vector2 _inputsWorld = new(-1f, -1f);
-    private Vector2 _inputsInstanced = new(-1f, -1f);
+    private WorldProgram? _appliedProgram;
+    private long _frameNumber;
     private bool _opened;
     private bool _prepared;
     private bool _shadowed;
@@ -69,21 +64,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     public void Open()
     {
         _gpu = new GpuResources();
-        _world = RL.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        _instanced = RL.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.WorldFragment);
-        _sky = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!RL.IsShaderValid(_world) || !RL.IsShaderValid(_instanced) || !RL.IsShaderValid(_sky))
-            host.Log.Error("The world shaders did not compile; the world is drawn with raylib's default shader.");
-        // raylib feeds instance matrices to the attribute its model-matrix slot names (a program that
-        // failed to build has no slots: the error above says so, and the run goes on).
-        if (_instanced.Locs != null) _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Shaders.InstanceTransformLocation;
+        _programs = new WorldPrograms(host.Log);
         _material = RL.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
-        _material.Shader = _world;
-        _worldAt = new WorldLocations(_world);
-        _inputsWorld = _inputsInstanced = new Vector2(-1f, -1f);
-        _instancedAt = new WorldLocations(_instanced);
-        _skyAt = new SkyLocations(_sky);
         _shadows.Open();
         _opened = true;
     }
@@ -94,9 +77,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _shadows.Dispose();
         _gpu.Dispose();
         _material.Shader = default;
-        RL.UnloadShader(_world);
-        RL.UnloadShader(_instanced);
-        RL.UnloadShader(_sky);
+        _programs.Dispose();
+        foreach (var sky in _skies.Values) RL.UnloadShader(sky.Shader);
+        _skies.Clear();
         _opened = false;
     }
 
@@ -135,7 +118,6 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     public void Draw()
     {
         if (!_prepared) return;
-        bool shadowed = _shadowed;
         long prepared = Stopwatch.GetTimestamp();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -145,9 +127,9 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
-        SetFrameUniforms(_world, _worldAt, shadowed);
-        SetFrameUniforms(_instanced, _instancedAt, shadowed);
+        _frameNumber++;
         _applied = null;
+        _appliedProgram = null;
 
         DrawOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame.Opaque));
         DrawLines();
@@ -163,6 +145,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         _applied = null;
+        _appliedProgram = null;
         foreach (var item in _frame.Transparent) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -179,6 +162,19 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Stats.PrepareMilliseconds = Stopwatch.GetElapsedTime(0, _preparedTicks).TotalMilliseconds;
         Stats.SubmitMilliseconds = Stopwatch.GetElapsedTime(prepared, submitted).TotalMilliseconds;
         if (host.Time.FrameCount % ReleaseAfterFrames == 0) _gpu.ReleaseUnused(ReleaseAfterFrames);
+    }
+
+    /// <summary>The sky program with just the parts this world's sky has, compiled the first time it is asked for.</summary>
+    private (Shader Shader, SkyLocations At) Sky(bool clouds, bool stars, bool planet)
+    {
+        int key = (clouds ? 1 : 0) | (stars ? 2 : 0) | (planet ? 4 : 0);
+        if (_skies.TryGetValue(key, out var sky)) return sky;
+        string header = $"#version 330\n#define CLOUDS {(clouds ? 1 : 0)}\n#define STARS {(stars ? 1 : 0)}\n#define PLANET {(planet ? 1 : 0)}\n";
+        var shader = RL.LoadShaderFromMemory(Shaders.SkyVertex, header + Shaders.SkyFragment);
+        if (!RL.IsShaderValid(shader)) host.Log.Error("The sky shader did not compile; the sky is drawn with raylib's default shader.");
+        sky = (shader, new SkyLocations(shader));
+        _skies[key] = sky;
+        return sky;
     }
 
     /// <summary>GL's right-handed perspective (eye looking down −z, depth −1..1), as a System.Numerics matrix.</summary>
@@ -199,39 +195,43 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         var s = _frame.Settings;
         var v = _frame.View;
         var sun = _frame.Sun;
-        SetVec2(_sky, _skyAt.Resolution, new Vector2(width, height));
-        SetVec3(_sky, _skyAt.Forward, v.Forward);
-        SetVec3(_sky, _skyAt.Right, v.Right * (v.TanHalfFov * v.Aspect));
-        SetVec3(_sky, _skyAt.Up, v.Up * v.TanHalfFov);
-        SetColor(_sky, _skyAt.Top, s.SkyTop);
-        SetColor(_sky, _skyAt.Horizon, s.SkyHorizon);
-        SetColor(_sky, _skyAt.Ground, s.FogColor);
-        SetVec3(_sky, _skyAt.SunDir, sun?.Direction ?? -Vector3.UnitY);
-        SetVec3(_sky, _skyAt.SunColor, SunColor());
-        RL.SetShaderValue(_sky, _skyAt.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
+        var (sky, at) = Sky(s.CloudCover > 0f, s.Stars > 0f, s.PlanetSize > 0f);
+        SetVec2(sky, at.Resolution, new Vector2(width, height));
+        SetVec3(sky, at.Forward, v.Forward);
+        SetVec3(sky, at.Right, v.Right * (v.TanHalfFov * v.Aspect));
+        SetVec3(sky, at.Up, v.Up * v.TanHalfFov);
+        SetColor(sky, at.Top, s.SkyTop);
+        SetColor(sky, at.Horizon, s.SkyHorizon);
+        SetColor(sky, at.Ground, s.FogColor);
+        SetVec3(sky, at.SunDir, sun?.Direction ?? -Vector3.UnitY);
+        SetVec3(sky, at.SunColor, SunColor());
+        RL.SetShaderValue(sky, at.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
         float discCos = MathF.Cos(s.SunDiscSize * Mathx.Deg2Rad);
-        RL.SetShaderValue(_sky, _skyAt.Params, new Vector4(s.SunDiscSize > 0f ? discCos : 2f, s.CloudCover, s.Stars, (_shown ?? host).Time.TimeSinceLevelLoad), ShaderUniformDataType.Vec4);
-        SetColor(_sky, _skyAt.CloudColor, s.CloudColor);
+        RL.SetShaderValue(sky, at.Params, new Vector4(s.SunDiscSize > 0f ? discCos : 2f, s.CloudCover, s.Stars, (_shown ?? host).Time.TimeSinceLevelLoad), ShaderUniformDataType.Vec4);
+        SetColor(sky, at.CloudColor, s.CloudColor);
         var planet = Mathx.NormalizeSafe(s.PlanetDirection);
-        RL.SetShaderValue(_sky, _skyAt.Planet, new Vector4(planet, s.PlanetSize > 0f ? MathF.Cos(s.PlanetSize * Mathx.Deg2Rad) : 1f), ShaderUniformDataType.Vec4);
-        SetColor(_sky, _skyAt.PlanetColor, s.PlanetColor);
-        SetColor(_sky, _skyAt.PlanetBands, s.PlanetBands);
-        RL.BeginShaderMode(_sky);
+        RL.SetShaderValue(sky, at.Planet, new Vector4(planet, s.PlanetSize > 0f ? MathF.Cos(s.PlanetSize * Mathx.Deg2Rad) : 1f), ShaderUniformDataType.Vec4);
+        SetColor(sky, at.PlanetColor, s.PlanetColor);
+        SetColor(sky, at.PlanetBands, s.PlanetBands);
+        RL.BeginShaderMode(sky);
         RL.DrawRectangle(0, 0, screenWidth, screenHeight, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Stats.DrawCalls++;
     }
 
-    private void SetFrameUniforms(Shader shader, in WorldLocations at, bool shadowed)
+    /// <summary>The frame's light, fog and shadow map, set once a frame on each program a draw uses.</summary>
+    private void SetFrameUniforms(WorldProgram program)
     {
-        if (shadowed && _frame.Shadow is { } area)
+        if (program.FrameSet == _frameNumber) return;
+        program.FrameSet = _frameNumber;
+        var shader = program.Shader;
+        var at = program.At;
+        if (_shadowed && _frame.Shadow is { } area)
         {
             RL.SetShaderValueMatrix(shader, at.LightVP, Matrix4x4.Transpose(area.LightViewProjection));
-            float taps = host.Settings.Current.Shadows == ShadowQuality.High ? 2f : 1f;
-            RL.SetShaderValue(shader, at.ShadowParams, new Vector4(taps, 1f / area.Resolution, area.Radius, 0f), ShaderUniformDataType.Vec4);
+            SetVec2(shader, at.ShadowParams, new Vector2(1f / area.Resolution, area.Radius));
             SetVec2(shader, at.ShadowCentre, new Vector2(area.Center.X, area.Center.Z));
         }
-        else RL.SetShaderValue(shader, at.ShadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
         var s = _frame.Settings;
         var sun = _frame.Sun;
         SetVec3(shader, at.ViewPos, _frame.View.Position);
@@ -260,13 +260,12 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private void DrawInstanced(ReadOnlySpan<Engine.DrawItem> run)
     {
         ref readonly var first = ref run[0];
-        ApplyMaterial(first.Material, Pass.Instanced);
         if (_instances.Length < run.Length) _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
         for (int k = 0; k < run.Length; k++) _instances[k] = Matrix4x4.Transpose(run[k].Model);
         fixed (Matrix4x4* transforms = _instances)
         {
             var chunks = _gpu.Chunks(first.Mesh!, first.SubMesh, out bool missingNormals);
-            SetInputs(first.Material, missingNormals, Pass.Instanced);
+            ApplyMaterial(first.Material, Pass.Instanced, missingNormals);
             foreach (var chunk in chunks)
             {
                 RL.DrawMeshInstanced(chunk, _material, transforms, run.Length);
@@ -278,20 +277,18 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private void DrawItem(in Engine.DrawItem item)
     {
         var material = item.Material;
-        bool particles = item.Particles is not null;
-        ApplyMaterial(material, particles ? Pass.Particles : Pass.Single);
-        if (particles)
+        if (item.Particles is not null)
         {
-            var mesh = _gpu.Particles(item.Particles!);
+            var mesh = _gpu.Particles(item.Particles);
             if (mesh.TriangleCount == 0) return;
-            SetInputs(material, missingNormals: false, Pass.Particles);
+            ApplyMaterial(material, Pass.Particles, missingNormals: false);
             RL.DrawMesh(mesh, _material, Matrix4x4.Identity);
             Stats.DrawCalls++;
             return;
         }
         var model = Matrix4x4.Transpose(item.Model);
         var chunks = _gpu.Chunks(item.Mesh!, item.SubMesh, out bool missingNormals);
-        SetInputs(material, missingNormals, Pass.Single);
+        ApplyMaterial(material, Pass.Single, missingNormals);
         foreach (var chunk in chunks)
         {
             RL.DrawMesh(chunk, _material, model);
@@ -299,41 +296,28 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         }
     }
 
-    private void ApplyMaterial(Engine.Material m, Pass pass)
+    /// <summary>Picks the program this surface needs and sets the material's values on it, when either changed since the last draw.</summary>
+    private void ApplyMaterial(Engine.Material m, Pass pass, bool missingNormals)
     {
-        if (ReferenceEquals(m, _applied) && pass == _appliedPass) return;
-        _applied = m;
-        _appliedPass = pass;
         bool particles = pass == Pass.Particles;
-        var shader = pass == Pass.Instanced ? _instanced : _world;
-        var at = pass == Pass.Instanced ? _instancedAt : _worldAt;
+        int taps = !_shadowed ? 0 : host.Settings.Current.Shadows == ShadowQuality.High ? 2 : 1;
+        var program = _programs.Get(SurfaceVariant.For(m, particles, pass == Pass.Instanced, missingNormals, taps));
+        if (ReferenceEquals(m, _applied) && ReferenceEquals(program, _appliedProgram)) return;
+        _applied = m;
+        _appliedProgram = program;
+        SetFrameUniforms(program);
+        var shader = program.Shader;
+        var at = program.At;
         _material.Shader = shader;
         var texture = m.Texture ?? (particles ? _scene.DefaultParticleMaterial.Texture : null);
         _material.Maps[0].Texture = texture is null ? _white : _gpu.Texture(texture);
         _material.Maps[0].Color = DeviceFormats.ToRaylib(m.Color);
         RL.SetShaderValue(shader, at.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
-        SetVec2(shader, at.Mapping, new Vector2((int)m.Mapping, m.FogScale));
+        RL.SetShaderValue(shader, at.FogScale, m.FogScale, ShaderUniformDataType.Float);
         SetColor(shader, at.Emission, m.Emission);
-        float blend = m.Additive ? 2f : m.Transparent ? 1f : 0f;
-        bool unlit = m.Unlit || particles;
-        RL.SetShaderValue(shader, at.Surface, new Vector4(unlit ? 1f : 0f, m.FlatShading ? 1f : 0f, blend, m.DoubleSided ? 1f : 0f), ShaderUniformDataType.Vec4);
         Rlgl.SetBlendMode(m.Additive ? BlendMode.Additive : BlendMode.Alpha);
         if (m.DoubleSided || particles) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Tells the shader whether this draw samples a texture and needs facet normals; set only when that changes.</summary>
-    private void SetInputs(Engine.Material m, bool missingNormals, Pass pass)
-    {
-        bool particles = pass == Pass.Particles;
-        var inputs = new Vector2(
-            m.Texture is not null || particles ? 1f : 0f,
-            !particles && !m.Unlit && (m.FlatShading || missingNormals) ? 1f : 0f);
-        var shader = pass == Pass.Instanced ? _instanced : _world;
-        ref var last = ref pass == Pass.Instanced ? ref _inputsInstanced : ref _inputsWorld;
-        if (last == inputs) return;
-        last = inputs;
-        RL.SetShaderValue(shader, (pass == Pass.Instanced ? _instancedAt : _worldAt).Inputs, inputs, ShaderUniformDataType.Vec2);
     }
 
     private void DrawLines()
@@ -355,25 +339,6 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private static void SetVec3(Shader s, int at, Vector3 v) => RL.SetShaderValue(s, at, v, ShaderUniformDataType.Vec3);
 
     private static void SetColor(Shader s, int at, Engine.Color c) => SetVec3(s, at, Rgb(c));
-
-    private readonly struct WorldLocations(Shader s)
-    {
-        public readonly int ViewPos = RL.GetShaderLocation(s, "viewPos");
-        public readonly int SunDir = RL.GetShaderLocation(s, "sunDir");
-        public readonly int SunColor = RL.GetShaderLocation(s, "sunColor");
-        public readonly int AmbientSky = RL.GetShaderLocation(s, "ambientSky");
-        public readonly int AmbientGround = RL.GetShaderLocation(s, "ambientGround");
-        public readonly int FogColor = RL.GetShaderLocation(s, "fogColor");
-        public readonly int FogParams = RL.GetShaderLocation(s, "fogParams");
-        public readonly int UvTransform = RL.GetShaderLocation(s, "uvTransform");
-        public readonly int Emission = RL.GetShaderLocation(s, "emission");
-        public readonly int Surface = RL.GetShaderLocation(s, "surface");
-        public readonly int Inputs = RL.GetShaderLocation(s, "inputs");
-        public readonly int Mapping = RL.GetShaderLocation(s, "mapping");
-        public readonly int LightVP = RL.GetShaderLocation(s, "lightVP");
-        public readonly int ShadowParams = RL.GetShaderLocation(s, "shadowParams");
-        public readonly int ShadowCentre = RL.GetShaderLocation(s, "shadowCentre");
-    }
 
     private readonly struct SkyLocations(Shader s)
     {

@@ -62,6 +62,7 @@ public static class DrawOrder
     // Cached delegates: a struct comparer would be boxed on every sort.
     private static readonly Comparison<DrawItem> s_farFirst = FarFirst;
     private static readonly Comparison<DrawItem> s_materialMeshNear = MaterialMeshNear;
+    private static readonly Comparison<DrawItem> s_mesh = ByMesh;
 
     /// <summary>Farthest first; equal depths keep their collection order.</summary>
     public static void BackToFront(Span<DrawItem> items) => items.Sort(s_farFirst);
@@ -72,9 +73,23 @@ public static class DrawOrder
     /// </summary>
     public static void Opaque(Span<DrawItem> items) => items.Sort(s_materialMeshNear);
 
+    /// <summary>By mesh and sub-mesh alone: copies of one geometry come together whatever their materials (a depth-only pass draws them in one call).</summary>
+    public static void ByMesh(Span<DrawItem> items) => items.Sort(s_mesh);
+
     /// <summary>True when two items draw the same geometry with the same material (one instanced call can draw both).</summary>
-    public static bool SameGeometry(in DrawItem a, in DrawItem b) =>
-        a.Particles is null && b.Particles is null && ReferenceEquals(a.Material, b.Material) && ReferenceEquals(a.Mesh, b.Mesh) && a.SubMesh == b.SubMesh;
+    public static bool SameGeometry(in DrawItem a, in DrawItem b) => ReferenceEquals(a.Material, b.Material) && SameMesh(a, b);
+
+    /// <summary>True when two items draw the same sub-mesh, whatever their materials.</summary>
+    public static bool SameMesh(in DrawItem a, in DrawItem b) =>
+        a.Particles is null && b.Particles is null && ReferenceEquals(a.Mesh, b.Mesh) && a.SubMesh == b.SubMesh;
+
+    /// <summary>How many items from <paramref name="start"/> on draw the same sub-mesh (and, unless <paramref name="anyMaterial"/>, the same material).</summary>
+    public static int RunLength(ReadOnlySpan<DrawItem> items, int start, bool anyMaterial)
+    {
+        int end = start + 1;
+        while (end < items.Length && (anyMaterial ? SameMesh(items[start], items[end]) : SameGeometry(items[start], items[end]))) end++;
+        return end - start;
+    }
 
     public static void BackToFront(List<DrawItem> items) => BackToFront(CollectionsMarshal.AsSpan(items));
 
@@ -82,6 +97,12 @@ public static class DrawOrder
     {
         int byDepth = b.Depth.CompareTo(a.Depth);
         return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private static int ByMesh(DrawItem a, DrawItem b)
+    {
+        int byMesh = (a.Mesh?.Id ?? 0).CompareTo(b.Mesh?.Id ?? 0);
+        return byMesh != 0 ? byMesh : a.SubMesh.CompareTo(b.SubMesh);
     }
 
     private static int MaterialMeshNear(DrawItem a, DrawItem b)

@@ -189,6 +189,7 @@ public sealed class RenderWorld : EngineSystem
                     casters.Add(new DrawItem { Mesh = mesh, SubMesh = sub, Material = material, Model = model });
             }
         }
+        DrawOrder.ByMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(casters));
     }
 
     private static bool Casts(Material m) => m.CastsShadows && !m.IsTransparent;

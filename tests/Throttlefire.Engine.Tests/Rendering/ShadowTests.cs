@@ -29,11 +29,7 @@ public class ShadowTests
     [Fact]
     public void Casters_are_opaque_shadow_casting_things_near_the_camera_seen_or_not_and_only_with_shadows_on()
     {
-        var host = new GameHost { Log = { Output = null } };
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Transform.LookRotation(Sun, Vector3.UnitY);
-        sun.Add(new Light());
-        host.Spawn(sun);
+        var host = HostInSunlight();
         Place(host, new Vector3(0f, 0.5f, 10f), new Material("crate"), isStatic: true);
         Place(host, new Vector3(0f, 0.5f, -8f), new Material("behind"));
         Place(host, new Vector3(0f, 0f, 10f), new Material("road") { CastsShadows = false }, isStatic: true);
@@ -54,11 +50,45 @@ public class ShadowTests
         Assert.Equal(["behind", "crate"], names);
     }
 
-    private static void Place(GameHost host, Vector3 at, Material material, bool isStatic = false)
+    [Fact]
+    public void Casters_of_one_mesh_come_together_whatever_their_materials_so_the_map_draws_them_at_once()
+    {
+        var host = HostInSunlight();
+        Mesh limb = Primitives.Box(0.3f), torso = Primitives.Box(0.6f);
+        Material red = new("red"), blue = new("blue");
+        // Figures spawned one after another, each a limb and a torso in its own colour.
+        for (int i = 0; i < 4; i++)
+        {
+            Place(host, new Vector3(i, 0.5f, 6f), i % 2 == 0 ? red : blue, mesh: limb);
+            Place(host, new Vector3(i, 1.2f, 6f), i % 2 == 0 ? blue : red, mesh: torso);
+        }
+        var world = host.GetSystem<RenderWorld>();
+        world.Shadows = ShadowQuality.High;
+        var frame = new RenderFrame();
+        world.BuildFrame(new CameraView(new Vector3(0f, 2f, 0f), Quaternion.Identity, 60f, 16f / 9f, 0.3f, 500f), frame);
+
+        var casters = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.ShadowCasters);
+        Assert.Equal(8, casters.Length);
+        Assert.Equal(4, DrawOrder.RunLength(casters, 0, anyMaterial: true));
+        Assert.Equal(4, DrawOrder.RunLength(casters, 4, anyMaterial: true));
+        Assert.NotSame(casters[0].Mesh, casters[4].Mesh);
+    }
+
+    private static GameHost HostInSunlight()
+    {
+        var host = new GameHost { Log = { Output = null } };
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Transform.LookRotation(Sun, Vector3.UnitY);
+        sun.Add(new Light());
+        host.Spawn(sun);
+        return host;
+    }
+
+    private static void Place(GameHost host, Vector3 at, Material material, bool isStatic = false, Mesh? mesh = null)
     {
         var o = new GameObject(material.Name);
         o.Transform.LocalPosition = at;
-        o.Add(new MeshRenderer { Mesh = Primitives.Box(1f), Material = material, Static = isStatic });
+        o.Add(new MeshRenderer { Mesh = mesh ?? Primitives.Box(1f), Material = material, Static = isStatic });
         host.Spawn(o);
     }
 
