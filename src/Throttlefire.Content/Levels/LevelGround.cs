@@ -143,8 +143,10 @@ public sealed class LevelGround
                 var offset = p - new Vector3(s.Position.X, 0f, s.Position.Z);
                 float across = Vector3.Dot(offset, flatRight);
                 float along = MathF.Abs(Vector3.Dot(offset, new Vector3(s.Tangent.X, 0f, s.Tangent.Z)));
-                // A gap reaches only half a cell along, so the road's ends keep ground under them.
-                if (along > (gap is null ? CellSize : CellSize * 0.5f)) continue;
+                // A gap reaches only half a cell along, so the road's ends keep ground under them; the
+                // road's very ends reach the far corners of the cells they end in, or those corners,
+                // left at their own height, tilt the facets up through the road's last metres.
+                if (along > (gap is not null ? CellSize * 0.5f : d == 0f || d + 1f > track.Length ? CellSize * 1.5f : CellSize)) continue;
                 float distance = MathF.Abs(across);
                 float w = distance <= half ? 1f : 1f - Mathx.Clamp01((distance - half) / (reach - half));
                 w = w * w * (3f - 2f * w);
@@ -155,7 +157,10 @@ public sealed class LevelGround
                 weight[i, j] = w;
                 nearest[i, j] = along;
                 trench[i, j] = gap is not null;
-                float roadY = s.Position.Y + slopeAcross * Mathx.Clamp(across, -edge, edge) - UnderRoad;
+                // Beyond the banked road's low edge the ground carries on down its slope (the skirt
+                // hides the drop): held level with that edge, the facets reaching back under the road
+                // would stand over its low side.
+                float roadY = s.Position.Y + MathF.Min(slopeAcross * Mathx.Clamp(across, -edge, edge), slopeAcross * Mathx.Clamp(across, -half, half)) - UnderRoad;
                 target[i, j] = gap is { } g ? s.Position.Y - g.depth : roadY;
             }
         }
