@@ -157,10 +157,7 @@ public sealed class LevelGround
                 weight[i, j] = w;
                 nearest[i, j] = along;
                 trench[i, j] = gap is not null;
-                // Beyond the banked road's low edge the ground carries on down its slope (the skirt
-                // hides the drop): held level with that edge, the facets reaching back under the road
-                // would stand over its low side.
-                float roadY = s.Position.Y + MathF.Min(slopeAcross * Mathx.Clamp(across, -edge, edge), slopeAcross * Mathx.Clamp(across, -half, half)) - UnderRoad;
+                float roadY = s.Position.Y + slopeAcross * Mathx.Clamp(across, -edge, edge) - UnderRoad;
                 target[i, j] = gap is { } g ? s.Position.Y - g.depth : roadY;
             }
         }
