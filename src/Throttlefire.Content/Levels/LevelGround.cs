@@ -26,8 +26,12 @@ public sealed class LevelGround
             _heights[i, j] = Natural(t, Origin.X + i * CellSize, Origin.Y + j * CellSize);
         foreach (var crater in t.craters) Sink(crater.position, crater.radius, crater.depth, crater.rim ?? crater.depth / 3f);
         if (t.craterField is { } field) Scatter(t, field);
+        foreach (var wall in t.walls) Raise(wall, track, t.seed);
         FitToRoad(layout, track);
+        _saltFlats = t.saltFlats;
     }
+
+    private readonly SaltFlatLayout[] _saltFlats;
 
     /// <summary>World x and z of grid point (0, 0).</summary>
     public Vector2 Origin { get; }
@@ -60,6 +64,21 @@ public sealed class LevelGround
         return block;
     }
 
+    /// <summary>How much of the salt of a dry lake lies at a world point: 1 on its bed, 0 beyond its shore.</summary>
+    public float SaltAt(float x, float z) => Salt(_saltFlats, x, z);
+
+    private static float Salt(SaltFlatLayout[] flats, float x, float z)
+    {
+        float salt = 0f;
+        foreach (var flat in flats)
+        {
+            // Flat over the inner three quarters, easing back to the ground's own over the shore.
+            float w = Mathx.Clamp01((1f - Vector2.Distance(new Vector2(x, z), flat.position) / flat.radius) * 4f);
+            salt = MathF.Max(salt, w * w * (3f - 2f * w));
+        }
+        return salt;
+    }
+
     private static float Natural(TerrainLayout t, float x, float z)
     {
         float h = t.baseHeight + t.roughness * Noise.Fractal(x * 0.012f, z * 0.012f, t.seed);
@@ -68,6 +87,7 @@ public sealed class LevelGround
             float d = Vector2.Distance(new Vector2(x, z), hill.position) / hill.radius;
             if (d < 1f) h += hill.height * Square(1f - d * d);
         }
+        h += (t.baseHeight - h) * Salt(t.saltFlats, x, z);
         if (t.rimWidth > 0f)
         {
             float edge = MathF.Min(t.size.X * 0.5f - MathF.Abs(x - t.centre.X), t.size.Y * 0.5f - MathF.Abs(z - t.centre.Y));
@@ -109,6 +129,44 @@ public sealed class LevelGround
         }
 
         float Unit(int k, int axis) => (Noise.Hash(k, axis, t.seed + 101) + 1f) * 0.5f;
+    }
+
+    /// <summary>
+    /// Cliffs both sides of the road between the wall's distances: a steep face from its foot, wandering
+    /// in and out along the road, a flat top back to its width, and ends that ease down over 40 m. The
+    /// road's own pull comes after, so a cliff never stands on another pass of the road.
+    /// </summary>
+    private void Raise(WallLayout wall, TrackSpline track, int seed)
+    {
+        const float Face = 0.3f, Ends = 40f, Back = 12f;
+        var raise = new float[PointsX, PointsZ];
+        float reach = wall.offset + wall.width + Back + CellSize;
+        for (float d = wall.from; d <= wall.to; d += CellSize * 0.5f)
+        {
+            var s = track.Sample(d);
+            float ends = Mathx.Clamp01(MathF.Min(d - wall.from, wall.to - d) / Ends);
+            var flatRight = Mathx.NormalizeSafe(new Vector3(s.Right.X, 0f, s.Right.Z));
+            var flatAlong = Mathx.NormalizeSafe(new Vector3(s.Tangent.X, 0f, s.Tangent.Z));
+            int i0 = Math.Max(0, (int)((s.Position.X - reach - Origin.X) / CellSize)), i1 = Math.Min(PointsX - 1, (int)((s.Position.X + reach - Origin.X) / CellSize) + 1);
+            int j0 = Math.Max(0, (int)((s.Position.Z - reach - Origin.Y) / CellSize)), j1 = Math.Min(PointsZ - 1, (int)((s.Position.Z + reach - Origin.Y) / CellSize) + 1);
+            for (int i = i0; i <= i1; i++)
+            for (int j = j0; j <= j1; j++)
+            {
+                var offset = new Vector3(Origin.X + i * CellSize - s.Position.X, 0f, Origin.Y + j * CellSize - s.Position.Z);
+                if (MathF.Abs(Vector3.Dot(offset, flatAlong)) > CellSize) continue;
+                float across = Vector3.Dot(offset, flatRight);
+                float foot = wall.offset + 8f * Noise.Fractal(d * 0.015f, across < 0f ? 3f : 7f, seed + 13);
+                float beyond = MathF.Abs(across) - foot;
+                float rise = beyond < 0f ? 0f
+                    : beyond < wall.width ? Mathx.Clamp01(beyond / (wall.width * Face))
+                    : 1f - Mathx.Clamp01((beyond - wall.width) / Back);
+                float h = wall.height * rise * rise * (3f - 2f * rise) * ends;
+                if (h > raise[i, j]) raise[i, j] = h;
+            }
+        }
+        for (int i = 0; i < PointsX; i++)
+        for (int j = 0; j < PointsZ; j++)
+            _heights[i, j] += raise[i, j];
     }
 
     /// <summary>

@@ -80,6 +80,22 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void Walls_rise_into_cliffs_beside_the_road_and_a_salt_flat_lies_level_and_white()
+    {
+        var level = LevelReader.ReadFile(Fixture("level-gulch.json")).Level!;
+        var ground = new LevelGround(level.Layout, level.Track);
+        // Along the wall's middle: the road's shoulders low, the cliff tops at the wall's height both sides.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Assert.InRange(ground.HeightAt(side * 12f, 200f), -2f, 1f);
+            Assert.InRange(ground.HeightAt(side * 75f, 200f), 25f, 33f);
+        }
+        // Before the wall begins there is no cliff.
+        Assert.InRange(ground.HeightAt(75f, 40f), -3f, 3f);
+        Assert.Equal((0f, 1f, 0f), (ground.HeightAt(140f, 40f), ground.SaltAt(140f, 40f), ground.SaltAt(140f, 120f)));
+    }
+
+    [Fact]
     public void Objects_placed_along_the_track_stand_on_the_road_or_beside_it_on_the_ground()
     {
         var level = LevelReader.ReadFile(Fixture("level-minimal.json")).Level!;
