@@ -1,3 +1,5 @@
+using static Throttlefire.Content.Levels.LevelProps;
+
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
@@ -84,6 +86,4 @@ internal static class CanyonLandmarks
             yield return -(TrestleOpening + TrestleBay * k);
         }
     }
-
-    private static void Add(MeshBuilder b, Mesh mesh, Vector3 at, Color color) => b.AddMesh(mesh, Matrix4x4.CreateTranslation(at), color);
 }

@@ -202,9 +202,9 @@ public sealed class LevelGround
                 float across = Vector3.Dot(offset, flatRight);
                 float along = MathF.Abs(Vector3.Dot(offset, new Vector3(s.Tangent.X, 0f, s.Tangent.Z)));
                 // A gap reaches only half a cell along, so the road's ends keep ground under them; the
-                // road's very ends reach the far corners of the cells they end in, or those corners,
-                // left at their own height, tilt the facets up through the road's last metres.
-                if (along > (gap is not null ? CellSize * 0.5f : d == 0f || d + 1f > track.Length ? CellSize * 1.5f : CellSize)) continue;
+                // road's last metre reaches the far corners of the cells it ends in, or those corners,
+                // left at their own height, tilt the facets up through the finish.
+                if (along > (gap is not null ? CellSize * 0.5f : d + 1f > track.Length ? CellSize * 1.5f : CellSize)) continue;
                 float distance = MathF.Abs(across);
                 float w = distance <= half ? 1f : 1f - Mathx.Clamp01((distance - half) / (reach - half));
                 w = w * w * (3f - 2f * w);

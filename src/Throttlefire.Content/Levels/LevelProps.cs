@@ -88,5 +88,5 @@ public static class LevelProps
         }
     }
 
-    private static void Add(MeshBuilder b, Mesh mesh, Vector3 at, Color color) => b.AddMesh(mesh, Matrix4x4.CreateTranslation(at), color);
+    internal static void Add(MeshBuilder b, Mesh mesh, Vector3 at, Color color) => b.AddMesh(mesh, Matrix4x4.CreateTranslation(at), color);
 }
