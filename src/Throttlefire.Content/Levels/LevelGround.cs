@@ -147,6 +147,8 @@ public sealed class LevelGround
             float ends = Mathx.Clamp01(MathF.Min(d - wall.from, wall.to - d) / Ends);
             var flatRight = Mathx.NormalizeSafe(new Vector3(s.Right.X, 0f, s.Right.Z));
             var flatAlong = Mathx.NormalizeSafe(new Vector3(s.Tangent.X, 0f, s.Tangent.Z));
+            float leftFoot = wall.offset + 8f * Noise.Fractal(d * 0.015f, 3f, seed + 13);
+            float rightFoot = wall.offset + 8f * Noise.Fractal(d * 0.015f, 7f, seed + 13);
             int i0 = Math.Max(0, (int)((s.Position.X - reach - Origin.X) / CellSize)), i1 = Math.Min(PointsX - 1, (int)((s.Position.X + reach - Origin.X) / CellSize) + 1);
             int j0 = Math.Max(0, (int)((s.Position.Z - reach - Origin.Y) / CellSize)), j1 = Math.Min(PointsZ - 1, (int)((s.Position.Z + reach - Origin.Y) / CellSize) + 1);
             for (int i = i0; i <= i1; i++)
@@ -155,8 +157,7 @@ public sealed class LevelGround
                 var offset = new Vector3(Origin.X + i * CellSize - s.Position.X, 0f, Origin.Y + j * CellSize - s.Position.Z);
                 if (MathF.Abs(Vector3.Dot(offset, flatAlong)) > CellSize) continue;
                 float across = Vector3.Dot(offset, flatRight);
-                float foot = wall.offset + 8f * Noise.Fractal(d * 0.015f, across < 0f ? 3f : 7f, seed + 13);
-                float beyond = MathF.Abs(across) - foot;
+                float beyond = MathF.Abs(across) - (across < 0f ? leftFoot : rightFoot);
                 float rise = beyond < 0f ? 0f
                     : beyond < wall.width ? Mathx.Clamp01(beyond / (wall.width * Face))
                     : 1f - Mathx.Clamp01((beyond - wall.width) / Back);
