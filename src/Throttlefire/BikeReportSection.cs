@@ -21,7 +21,7 @@ public sealed class BikeReportSection(int expectedSeconds = 0) : IReportSection
         var bike = FindBike(host);
         if (bike is null) return;
         _samples.Add(new BikeSample(
-            gameTime, bike.speed, bike.currentGear, bike.motorRPM, bike.powerShift, bike.grounded,
+            gameTime, bike.speed, bike.steer, bike.currentGear, bike.motorRPM, bike.powerShift, bike.grounded,
             bike.Transform.Position, bike.Transform.EulerAngles));
     }
 
@@ -33,6 +33,7 @@ public sealed class BikeReportSection(int expectedSeconds = 0) : IReportSection
             json.WriteStartObject();
             json.WriteNumber("time", Math.Round(s.Time, 3));
             json.WriteNumber("speed", Math.Round(s.Speed, 3));
+            json.WriteNumber("steer", Math.Round(s.Steer, 3));
             json.WriteNumber("currentGear", s.CurrentGear);
             json.WriteNumber("motorRPM", Math.Round(s.MotorRpm, 1));
             json.WriteNumber("powerShift", Math.Round(s.PowerShift, 3));
@@ -63,6 +64,6 @@ public sealed class BikeReportSection(int expectedSeconds = 0) : IReportSection
     }
 
     public readonly record struct BikeSample(
-        double Time, float Speed, int CurrentGear, float MotorRpm, float PowerShift, bool Grounded,
+        double Time, float Speed, float Steer, int CurrentGear, float MotorRpm, float PowerShift, bool Grounded,
         Vector3 Position, Vector3 EulerAngles);
 }

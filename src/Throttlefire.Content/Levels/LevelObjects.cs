@@ -36,20 +36,9 @@ public sealed class LevelObjects(GameHost host, LevelPlacer placer)
             mark.Transform.LocalPosition = placer.Pose(enemy.route[j]).Position;
             waypoints[j] = host.Spawn(mark).Transform;
         }
-        var orders = new EnemyOrders(bolts)
-        {
-            Waypoints = waypoints,
-            AutoWaypoints = enemy.autoWaypoints,
-            NumberOfAutoWaypoints = enemy.numberOfAutoWaypoints,
-            LengthOfPathAutoWaypoint = enemy.lengthOfPathAutoWaypoint,
-            PatrolSpeed = enemy.patrolSpeed,
-            RunSpeed = enemy.runSpeed,
-            IgnoreDistance = enemy.ignoreDistance,
-            Counted = enemy.counted,
-            MaxHealth = enemy.maxHealth,
-            ScoreValue = enemy.scoreValue,
-        };
-        var obj = enemy.type == EnemyLayout.Turret ? EnemyTemplates.Turret(orders) : EnemyTemplates.Soldier(orders);
+        var obj = enemy.type == EnemyLayout.Turret
+            ? EnemyTemplates.Turret(enemy, bolts, waypoints)
+            : EnemyTemplates.Soldier(enemy, bolts, waypoints);
         return Place(obj, $"Enemy {index}", enemy);
     }
 

@@ -1,28 +1,16 @@
+using Throttlefire.Content.Levels;
 using Throttlefire.Content.Sounds;
 using Throttlefire.Content.Themes;
 using Throttlefire.Game;
 
 namespace Throttlefire.Content.Templates;
 
-/// <summary>What a placed enemy is told: its route (or generated waypoints), its speeds, when it gives up, whether it counts and where its bolts come from.</summary>
-public sealed record EnemyOrders(ObjectPool Bolts)
-{
-    public Transform[] Waypoints { get; init; } = [];
-    public bool AutoWaypoints { get; init; }
-    public int NumberOfAutoWaypoints { get; init; } = 2;
-    public int LengthOfPathAutoWaypoint { get; init; } = 3;
-    public float PatrolSpeed { get; init; } = 3f;
-    public float RunSpeed { get; init; } = 5f;
-    public float IgnoreDistance { get; init; } = 40f;
-    public bool Counted { get; init; } = true;
-    public int MaxHealth { get; init; } = 100;
-    public int ScoreValue { get; init; } = 250;
-}
-
 /// <summary>
 /// The level's enemies: a robot soldier that patrols on the navigation surface and a fixed turret,
 /// both tagged "Enemy" on the enemies' layer with their attack volume, health bar, floating score,
-/// defeat sparks and defeat sounds; and the glowing bolt they shoot, a pool template.
+/// defeat sparks and defeat sounds; and the glowing bolt they shoot, a pool template. An enemy takes
+/// its level file entry as it stands (speeds, health, score, whether it counts), the waypoints its route
+/// was spawned as (none patrols on generated ones when the entry asks for them) and the level's bolt pool.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -44,11 +32,11 @@ public static class EnemyTemplates
     private static readonly Color HealthRed = Color.FromBytes(235, 60, 45);
     private static UiTheme Theme => UiTheme.Standard;
 
-    public static GameObject Soldier(EnemyOrders orders)
+    public static GameObject Soldier(EnemyLayout entry, ObjectPool bolts, Transform[]? waypoints = null)
     {
-        var root = Enemy("Soldier", orders, EnemyModels.SoldierHeight, radius: 0.45f);
+        var root = Enemy("Soldier", entry, EnemyModels.SoldierHeight, radius: 0.45f);
         root.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-        root.Add(new NavMeshAgent { Speed = orders.PatrolSpeed, Acceleration = 14f, AngularSpeed = 360f });
+        root.Add(new NavMeshAgent { Speed = entry.patrolSpeed, Acceleration = 14f, AngularSpeed = 360f });
         root.Add(new Animator { Controller = EnemyClips.Soldier.Value });
 
         var model = Part(root.Transform, "Model", Vector3.Zero, null);
@@ -62,19 +50,19 @@ public static class EnemyTemplates
         // The arm hangs along −y: the muzzle's forward is the arm's down, so bolts leave along the barrel.
         muzzle.LocalRotation = Euler.ToQuaternion(90f, 0f, 0f);
 
-        Mind(root, orders, gun: muzzle);
+        Mind(root, entry, bolts, waypoints, gun: muzzle);
         return root;
     }
 
-    public static GameObject Turret(EnemyOrders orders)
+    public static GameObject Turret(EnemyLayout entry, ObjectPool bolts, Transform[]? waypoints = null)
     {
-        var root = Enemy("Turret", orders, EnemyModels.TurretHeight, radius: 0.8f);
+        var root = Enemy("Turret", entry, EnemyModels.TurretHeight, radius: 0.8f);
         var animator = root.Add(new Animator { Controller = EnemyClips.Turret.Value });
         root.Add(new TurretAnimation { animatorSpeed = TurretAnimatorSpeed, anim = animator });
         Part(root.Transform, "Base", Vector3.Zero, EnemyModels.TurretBase.Value);
         var head = Part(root.Transform, EnemyClips.TurretHead, EnemyModels.TurretHeadJoint, EnemyModels.TurretHead.Value);
         var muzzle = Part(head, "Muzzle", EnemyModels.TurretMuzzle, null);
-        Mind(root, orders, gun: muzzle);
+        Mind(root, entry, bolts, waypoints, gun: muzzle);
         return root;
     }
 
@@ -114,32 +102,32 @@ public static class EnemyTemplates
     }
 
     /// <summary>The root of an enemy: its two body capsules tagged "Enemy" on the enemies' layer, where shots find its health.</summary>
-    private static GameObject Enemy(string name, EnemyOrders orders, float height, float radius)
+    private static GameObject Enemy(string name, EnemyLayout entry, float height, float radius)
     {
         var root = new GameObject(name) { Tag = Tags.Enemy, Layer = PhysicsLayers.Enemies };
         var centre = new Vector3(0f, height / 2f, 0f);
         root.Add(new CapsuleCollider { Radius = radius, Height = height, Center = centre });
         root.Add(new CapsuleCollider { Radius = radius + 0.2f, Height = height + 0.2f, Center = centre });
-        root.Add(new EnemyHealth { countsTowardProgress = orders.Counted, maxHealth = orders.MaxHealth, scoreValue = orders.ScoreValue });
+        root.Add(new EnemyHealth { countsTowardProgress = entry.counted, maxHealth = entry.maxHealth, scoreValue = entry.scoreValue });
         return root;
     }
 
     /// <summary>The behaviour and everything it drives: the attack volume, gun sound, health bar, floating score, sparks and defeat sounds.</summary>
-    private static void Mind(GameObject root, EnemyOrders orders, Transform gun)
+    private static void Mind(GameObject root, EnemyLayout entry, ObjectPool bolts, Transform[]? waypoints, Transform gun)
     {
         var health = root.GetComponent<EnemyHealth>()!;
         var ai = root.Add(new EnemyAI
         {
-            waypoints = orders.Waypoints,
-            autoWaypoints = orders.AutoWaypoints,
-            numberOfAutoWaypoints = orders.NumberOfAutoWaypoints,
-            lengthOfPathAutoWaypoint = orders.LengthOfPathAutoWaypoint,
-            patrolSpeed = orders.PatrolSpeed,
-            runSpeed = orders.RunSpeed,
-            ignoreDistance = orders.IgnoreDistance,
+            waypoints = waypoints ?? [],
+            autoWaypoints = entry.autoWaypoints,
+            numberOfAutoWaypoints = entry.numberOfAutoWaypoints,
+            lengthOfPathAutoWaypoint = entry.lengthOfPathAutoWaypoint,
+            patrolSpeed = entry.patrolSpeed,
+            runSpeed = entry.runSpeed,
+            ignoreDistance = entry.ignoreDistance,
             projectileSpawnPoint = gun,
             gunTransform = gun,
-            enemyProjectileObjectPool = orders.Bolts,
+            enemyProjectileObjectPool = bolts,
             canShootCheckObstacleMask = LineOfFireMask,
             gunShootSound = root.Add(new AudioSource
             {

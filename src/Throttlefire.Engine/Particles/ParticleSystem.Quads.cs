@@ -42,9 +42,10 @@ public sealed partial class ParticleSystem
             var color = colorCurve is null ? p.Color : p.Color * colorCurve.Evaluate(t);
             var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             Vector3 side, along;
-            var velocity = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
+            // Billboards never look at the velocity, so only stretched quads pay for it.
+            var velocity = !stretched ? Vector3.Zero : local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
             float speed = velocity.Length();
-            if (stretched && speed > 1e-4f)
+            if (speed > 1e-4f)
             {
                 var axis = velocity / speed;
                 var toCamera = Mathx.NormalizeSafe(view.Position - pos);

@@ -45,6 +45,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     {
         CollisionWarmUp.OnThisThread();
         _world.Gravity = new JVector(0f, -9.81f, 0f);
+        // The library's broadphase keeps its pairs in a table hashed with the process's random hash seed,
+        // so new contacts arrive in an order that differs from one run of the game to the next. Its
+        // default solver takes them in that order, and a landing on three road triangles came out a few
+        // millimetres apart; the deterministic solver sorts them by their pair's ids first.
+        _world.SolveMode = SolveMode.Deterministic;
         DebugDraw = new PhysicsDebugDraw(this);
     }
 

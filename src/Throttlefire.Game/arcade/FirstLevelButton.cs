@@ -5,9 +5,5 @@ public sealed class FirstLevelButton : Component
 {
     public GameObject? loadingScreen;
 
-    public void OnLevelButtonClicked()
-    {
-        loadingScreen?.SetActive(true);
-        Host.Scenes.Load(SceneNames.TransportLevel1);
-    }
+    public void OnLevelButtonClicked() => BehindLoadingScreen.Load(Host, loadingScreen, SceneNames.TransportLevel1);
 }

@@ -34,8 +34,6 @@ public sealed class LevelButton : Component
 
     public void OnLevelButtonClicked()
     {
-        if (!unlocked) return;
-        loadingScreen?.SetActive(true);
-        Host.Scenes.Load(SceneNames.TransportLevel(levelNumPrefs));
+        if (unlocked) BehindLoadingScreen.Load(Host, loadingScreen, SceneNames.TransportLevel(levelNumPrefs));
     }
 }

@@ -217,27 +217,28 @@ public sealed partial class GameManagerStandardLevel : Component
     public IEnumerator ShowPostLevelPopUpLevelComp()
     {
         yield return Wait.Seconds(PostLevelPopUpDelay);
-        bikeControl?.GameObject.SetActive(false);
-        uiCanvas?.SetActive(false);
-        postLevelPopUp?.LevelCompletedShow();
-        pointsTextLevelComplete?.SetNumber(points);
-        levelCompleteCanvas?.SetActive(true);
-        SavePoints();
-        SaveBestPoints();
+        EndRide(completed: true, pointsTextLevelComplete, levelCompleteCanvas);
     }
 
     public void GameOver()
     {
         if (isGameOver || levelCompleted) return;
         isGameOver = true;
+        EndRide(completed: false, pointsTextGameOver, gameOverCanvas);
+        ResetCharacterUpgrades();
+    }
+
+    /// <summary>The motorbike and the HUD give way to the pop-up and its panel, which show the run's points; the points are kept.</summary>
+    private void EndRide(bool completed, Label? pointsLabel, GameObject? panel)
+    {
         bikeControl?.GameObject.SetActive(false);
         uiCanvas?.SetActive(false);
-        postLevelPopUp?.GameOverShow();
-        pointsTextGameOver?.SetNumber(points);
-        gameOverCanvas?.SetActive(true);
+        if (completed) postLevelPopUp?.LevelCompletedShow();
+        else postLevelPopUp?.GameOverShow();
+        pointsLabel?.SetNumber(points);
+        panel?.SetActive(true);
         SavePoints();
         SaveBestPoints();
-        ResetCharacterUpgrades();
     }
 
     public Sounds? GetSoundsObject() => soundsObject;

@@ -48,8 +48,18 @@ public sealed class CharacterUpgrades : Component
         Invoke(nameof(HideNotEnoughPointsPanel), NotEnoughPointsSeconds);
     }
 
+    /// <summary>
+    /// Buys the upgrade when it is not owned yet and the balance covers it; any other confirm (a double
+    /// click, a held key, a script pressing twice) only closes the panel, so the balance never goes
+    /// below zero and one purchase costs once.
+    /// </summary>
     public void YesActivateUpgradeClicked()
     {
+        if (shieldUpgradeActivated || pointsAmount < shieldUpgradeCost)
+        {
+            HideConfirmUpgradePanel();
+            return;
+        }
         pointsAmount -= shieldUpgradeCost;
         pointsText?.SetNumber(pointsAmount);
         var store = Host.Store;

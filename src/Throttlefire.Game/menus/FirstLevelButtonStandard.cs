@@ -19,12 +19,7 @@ public sealed class FirstLevelButtonStandard : Component
 
     public void PlayMusic() => mainMenuGameMusic = MenuMusic.PlayIfEnabled(Host);
 
-    public void OnLevelButtonClicked()
-    {
-        string level = SceneNames.StoryLevel(worldNumber, 1);
-        loadingScreen?.SetActive(true);
-        Host.Scenes.Load(level);
-    }
+    public void OnLevelButtonClicked() => BehindLoadingScreen.Load(Host, loadingScreen, SceneNames.StoryLevel(worldNumber, 1));
 
     public void BackToWorldSelect() => Host.Scenes.Load(SceneNames.WorldSelect);
 }

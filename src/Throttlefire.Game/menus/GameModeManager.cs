@@ -5,17 +5,9 @@ public sealed class GameModeManager : Component
 {
     public GameObject? loadingScreen;
 
-    public void PlayStandardMode()
-    {
-        loadingScreen?.SetActive(true);
-        Host.Scenes.Load(SceneNames.MainGame);
-    }
+    public void PlayStandardMode() => BehindLoadingScreen.Load(Host, loadingScreen, SceneNames.MainGame);
 
-    public void PlayIslandsMode()
-    {
-        loadingScreen?.SetActive(true);
-        Host.Scenes.Load(SceneNames.Islands);
-    }
+    public void PlayIslandsMode() => BehindLoadingScreen.Load(Host, loadingScreen, SceneNames.Islands);
 
     public void PlayTransportMode() => Host.Scenes.Load(SceneNames.LevelSelectTransport);
 

@@ -29,9 +29,7 @@ public sealed class LevelButtonStandard : Component
 
     public void OnLevelButtonClicked()
     {
-        if (!unlocked) return;
-        loadingScreen?.SetActive(true);
-        Host.Scenes.Load(SceneNames.StoryLevel(worldNumber, levelNumber));
+        if (unlocked) BehindLoadingScreen.Load(Host, loadingScreen, SceneNames.StoryLevel(worldNumber, levelNumber));
     }
 
     private void SetUnlocked(bool value)

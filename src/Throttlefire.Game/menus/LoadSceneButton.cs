@@ -6,9 +6,5 @@ public sealed class LoadSceneButton : Component
     public string sceneName = "";
     public GameObject? loadingScreen;
 
-    public void LoadScene()
-    {
-        loadingScreen?.SetActive(true);
-        Host.Scenes.Load(sceneName);
-    }
+    public void LoadScene() => BehindLoadingScreen.Load(Host, loadingScreen, sceneName);
 }

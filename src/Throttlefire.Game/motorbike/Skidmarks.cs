@@ -103,7 +103,7 @@ public sealed class Skidmarks : Component
             // A wheel sliding on the spot gives no direction of travel: keep the trail's last width direction.
             var x = across.LengthSquared() > 1e-12f
                 ? Vector3.Normalize(across)
-                : new Vector3(l.tangent.X, l.tangent.Y, l.tangent.Z);
+                : l.tangent.AsVector3();
             var half = x * (markWidth * 0.5f);
             c.posl = c.pos + half;
             c.posr = c.pos - half;

@@ -1,3 +1,4 @@
+using Throttlefire.Content.Levels;
 using Throttlefire.Content.Templates;
 
 namespace Throttlefire.Game.Tests.Combat;
@@ -19,7 +20,7 @@ public class EnemyAITests
     [MemberData(nameof(AutoRoutes))]
     public void Without_a_route_the_enemy_walks_generated_points_in_order_and_starts_again_at_the_first(int count, float heading, Vector3[] offsets)
     {
-        using var rig = new EnemyRig(EnemyRig.Soldier(Far, heading, o => o with { NumberOfAutoWaypoints = count }));
+        using var rig = new EnemyRig(EnemyRig.Soldier(Far, heading, new EnemyLayout { numberOfAutoWaypoints = count }));
         var points = rig.AI.AutoWaypoints;
         Assert.Equal(count, points.Count);
         for (int i = 0; i < count; i++) Assert.True(Vector3.Distance(Far + offsets[i], points[i]) < 1e-3f, $"point {i} at {points[i]}");
@@ -47,7 +48,7 @@ public class EnemyAITests
                 marks[i] = new GameObject($"Waypoint {i}").Transform;
                 marks[i].Position = route[i];
             }
-            return EnemyRig.Soldier(new Vector3(4f, 0f, 60f), orders: o => o with { Waypoints = marks })(bolts);
+            return EnemyRig.Soldier(new Vector3(4f, 0f, 60f), waypoints: marks)(bolts);
         });
         foreach (var mark in marks) rig.Host.Spawn(mark.GameObject);
         Assert.Empty(rig.AI.AutoWaypoints);
@@ -62,7 +63,7 @@ public class EnemyAITests
     [Fact]
     public void Attack_decisions_come_at_drawn_intervals_after_the_attack_begins()
     {
-        using var rig = new EnemyRig(EnemyRig.Soldier(Far, orders: o => o with { PatrolSpeed = 0f }));
+        using var rig = new EnemyRig(EnemyRig.Soldier(Far, entry: new EnemyLayout { patrolSpeed = 0f }));
         rig.Level.Energy.energyAmount = 1e6f;
         rig.PutPlayerAt(Far + new Vector3(0f, 0f, 15f));
         Assert.NotNull(rig.RunUntil(() => rig.AI.attacking, 1f));
@@ -100,7 +101,7 @@ public class EnemyAITests
     [Fact]
     public void A_wall_in_the_line_of_fire_stops_the_shot_and_a_second_later_the_enemy_runs_at_the_player()
     {
-        using var rig = new EnemyRig(EnemyRig.Soldier(Far, orders: o => o with { PatrolSpeed = 0f }));
+        using var rig = new EnemyRig(EnemyRig.Soldier(Far, entry: new EnemyLayout { patrolSpeed = 0f }));
         var wall = new GameObject("Wall");
         wall.Transform.Position = Far + new Vector3(0f, 1.5f, 5f);
         wall.Add(new BoxCollider { Size = new Vector3(6f, 3f, 0.5f) });
@@ -122,7 +123,7 @@ public class EnemyAITests
     [Fact]
     public void About_one_shot_in_three_sends_the_enemy_to_a_spot_two_to_five_metres_away()
     {
-        using var rig = new EnemyRig(EnemyRig.Soldier(Far, orders: o => o with { PatrolSpeed = 0f }));
+        using var rig = new EnemyRig(EnemyRig.Soldier(Far, entry: new EnemyLayout { patrolSpeed = 0f }));
         rig.Level.Energy.energyAmount = 1e6f;
         rig.AI.minAttackTime = rig.AI.maxAttackTime = 1.05f;
         rig.PutPlayerAt(Far + new Vector3(0f, 0f, 14f));
@@ -165,7 +166,7 @@ public class EnemyAITests
     [MemberData(nameof(Aims))]
     public void The_vertical_aim_is_flattened(Vector3 toPlayer, float expectedY)
     {
-        using var rig = new EnemyRig(EnemyRig.Soldier(Far, orders: o => o with { PatrolSpeed = 0f }));
+        using var rig = new EnemyRig(EnemyRig.Soldier(Far, entry: new EnemyLayout { patrolSpeed = 0f }));
         rig.AI.Shoot(toPlayer);
         var bolt = rig.Bolts.pooledObjects.Single(b => b.ActiveInHierarchy).GetComponent<RigidBody>()!;
         var direction = Vector3.Normalize(bolt.Velocity);
@@ -200,7 +201,7 @@ public class EnemyAITests
     [Fact]
     public void With_five_weapon_sounds_taken_a_sixth_enemy_shoots_silently_until_one_is_freed()
     {
-        using var rig = new EnemyRig(EnemyRig.Soldier(Far, orders: o => o with { PatrolSpeed = 0f }));
+        using var rig = new EnemyRig(EnemyRig.Soldier(Far, entry: new EnemyLayout { patrolSpeed = 0f }));
         var hub = Sounds.Instance!;
         for (int i = 0; i < 5; i++) Assert.True(hub.CanPlaySound_DueToMaxLimitOfSounds());
         var gun = rig.Enemies[0].GetComponent<AudioSource>()!;
@@ -219,7 +220,7 @@ public class EnemyAITests
     {
         using var rig = new EnemyRig(bolts =>
         {
-            var turret = EnemyTemplates.Turret(new EnemyOrders(bolts));
+            var turret = EnemyTemplates.Turret(new EnemyLayout(), bolts);
             turret.Transform.Position = Far;
             return turret;
         });

@@ -6,7 +6,7 @@ public class EnemyHealthTests
 {
     private static readonly Vector3 Far = new(0f, 0f, 60f);
 
-    private static EnemyRig Rig(Func<EnemyOrders, EnemyOrders>? orders = null) => new(EnemyRig.Soldier(Far, orders: orders));
+    private static EnemyRig Rig() => new(EnemyRig.Soldier(Far));
 
     [Fact]
     public void Hits_shrink_the_bar_and_the_first_one_starts_the_attack_with_the_bar_fading_up()

@@ -1,3 +1,4 @@
+using Throttlefire.Content.Levels;
 using Throttlefire.Content.Templates;
 using Throttlefire.Game.Tests.Level;
 
@@ -33,9 +34,9 @@ internal sealed class EnemyRig : IDisposable
     public NavMeshAgent Agent => Enemies[0].GetComponent<NavMeshAgent>()!;
     public Transform Player => Manager.Bike!.Transform;
 
-    public static Func<ObjectPool, GameObject> Soldier(Vector3 at, float heading = 0f, Func<EnemyOrders, EnemyOrders>? orders = null) => bolts =>
+    public static Func<ObjectPool, GameObject> Soldier(Vector3 at, float heading = 0f, EnemyLayout? entry = null, Transform[]? waypoints = null) => bolts =>
     {
-        var soldier = EnemyTemplates.Soldier(orders?.Invoke(new EnemyOrders(bolts)) ?? new EnemyOrders(bolts));
+        var soldier = EnemyTemplates.Soldier(entry ?? new EnemyLayout(), bolts, waypoints);
         soldier.Transform.SetPositionAndRotation(at, Euler.ToQuaternion(0f, heading, 0f));
         return soldier;
     };

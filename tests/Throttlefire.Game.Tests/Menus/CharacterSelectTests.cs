@@ -98,6 +98,24 @@ public class CharacterSelectTests : ProcessValuesTest
         Assert.False(scene.Confirm.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2600, 2, 600, true)]     // a double confirm buys once
+    [InlineData(4500, 3, 2500, true)]    // even when the balance would cover a second purchase
+    [InlineData(1999, 1, 1999, false)]   // a confirm the balance does not cover buys nothing
+    [InlineData(null, 2, 0, false)]
+    public void A_confirm_buys_only_once_and_only_when_the_balance_covers_it(int? points, int confirms, int left, bool owned)
+    {
+        var scene = new SelectScene(points);
+        scene.Confirm.SetActive(true);
+        for (int i = 0; i < confirms; i++) scene.Shop.YesActivateUpgradeClicked();
+
+        Assert.Equal(left.ToString(), scene.Shop.pointsText!.Text);
+        Assert.Equal(left, StoredKeys.Points.Read(scene.Host.Store));
+        Assert.Equal(owned ? 1 : 0, StoredKeys.ShieldUpgrade.Read(scene.Host.Store));
+        Assert.Equal(owned, scene.Owned.ActiveSelf);
+        Assert.False(scene.Confirm.ActiveSelf);
+    }
+
     [Fact]
     public void With_the_upgrade_owned_on_entry_the_buy_button_is_inactive_and_does_nothing()
     {

@@ -154,5 +154,51 @@ public class BikeRideTests(ITestOutputHelper output)
         Assert.True(ride.Front.IsGrounded && ride.Rear.IsGrounded);
     }
 
+    /// <summary>
+    /// The hand brake from 40 locks the rear tyre, the idle brake keeps it nearly locked through a
+    /// coasting turn and the gearbox follows it down to first; full throttle there spins the rear tyre
+    /// to over three times the ground's speed and the motorbike circles on it at about 25 with the
+    /// steering let go, as long as the throttle stays open. That power slide holds no state: the
+    /// steering, the front wheel, the rear grip and the brakes are all back where they belong, and
+    /// easing off lets the tyre grip again, after which it rides straight and pulls.
+    /// </summary>
+    [Fact]
+    public void A_power_slide_after_a_hand_brake_turn_latches_nothing_and_ends_when_the_throttle_eases()
+    {
+        using var ride = BikeRide.OnTestTrack(Vector3.Zero);
+        ride.Run(Settle);
+        ride.Throttle(1f);
+        Assert.True(ride.RunUntil(() => ride.Bike.speed >= 40f, 10f));
+        ride.Throttle(0f);
+        ride.HandBrake(true);
+        ride.Run(0.5f);
+        ride.HandBrake(false);
+        ride.Steer(1f);
+        ride.Run(0.5f);
+        ride.Steer(0f);
+        ride.Throttle(1f);
+        ride.Run(3f);
+        float rolling = ride.Rear.Rpm * MathF.Tau / 60f * ride.Rear.Radius;
+        output.WriteLine($"sliding at speed {ride.Bike.speed:0.0} in gear {ride.Bike.currentGear}, rear tyre at {rolling:0.0} m/s over ground at {ride.ForwardSpeed:0.0} m/s, turning {ride.Body.AngularVelocity.Y * Mathx.Rad2Deg:0}°/s");
+
+        Assert.Equal(0f, ride.Bike.steer);
+        Assert.Equal(0f, ride.Front.SteerAngle);
+        Assert.Equal(1f, ride.Bike.slip, 3);
+        Assert.Equal(0f, ride.Rear.BrakeTorque);
+        Assert.Equal(0f, ride.Front.BrakeTorque);
+
+        ride.Throttle(0f);
+        ride.Run(2f);
+        ride.Throttle(1f);
+        ride.Run(1f);
+        float heading = ride.Heading;
+        ride.Run(3f);
+        float turned = Mathx.DeltaAngle(heading, ride.Heading);
+        output.WriteLine($"after easing off: speed {ride.Bike.speed:0.0}, turned {turned:0.0}° in 3 s");
+
+        Assert.True(MathF.Abs(turned) < 2f, $"still turning: {turned}° in 3 s");
+        Assert.True(ride.Bike.speed > 40f, $"speed {ride.Bike.speed}");
+    }
+
     private const float MotorbikeRootHeight = Throttlefire.Content.Templates.MotorbikeTemplate.RootHeight;
 }
