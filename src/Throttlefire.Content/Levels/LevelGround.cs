@@ -2,8 +2,8 @@ using Throttlefire.Content.Geometry;
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
-/// The heights of a level's ground on a regular grid: rolling bumps, hills and craters, walls rising
-/// round the edge, flattened to lie just under the road and blended back over the road's shoulders, and dropped
+/// The heights of a level's ground on a regular grid: rolling bumps, hills and craters, dry lake beds
+/// laid level, cliffs along stretches of the road, walls rising round the edge, flattened to lie just under the road and blended back over the road's shoulders, and dropped
 /// into a trench where the road has a gap. Built from the layout alone, so the same file always gives
 /// the same ground.
 /// </summary>
@@ -13,11 +13,13 @@ public sealed class LevelGround
     public const float UnderRoad = 0.12f;
 
     private readonly float[,] _heights;
+    private readonly SaltFlatLayout[] _saltFlats;
 
     public LevelGround(LevelLayout layout, TrackSpline track)
     {
         var t = layout.terrain;
         CellSize = t.cellSize;
+        _saltFlats = t.saltFlats;
         int nx = (int)MathF.Ceiling(t.size.X / t.cellSize) + 1, nz = (int)MathF.Ceiling(t.size.Y / t.cellSize) + 1;
         Origin = new Vector2(t.centre.X - (nx - 1) * CellSize * 0.5f, t.centre.Y - (nz - 1) * CellSize * 0.5f);
         _heights = new float[nx, nz];
@@ -28,10 +30,7 @@ public sealed class LevelGround
         if (t.craterField is { } field) Scatter(t, field);
         foreach (var wall in t.walls) Raise(wall, track, t.seed);
         FitToRoad(layout, track);
-        _saltFlats = t.saltFlats;
     }
-
-    private readonly SaltFlatLayout[] _saltFlats;
 
     /// <summary>World x and z of grid point (0, 0).</summary>
     public Vector2 Origin { get; }
