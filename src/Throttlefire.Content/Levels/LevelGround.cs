@@ -2,8 +2,8 @@ using Throttlefire.Content.Geometry;
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
-/// The heights of a level's ground on a regular grid: rolling bumps, hills and craters, walls rising
-/// round the edge, flattened to lie just under the road and blended back over the road's shoulders, and dropped
+/// The heights of a level's ground on a regular grid: rolling bumps, hills and craters, dry lake beds
+/// laid level, cliffs along stretches of the road, walls rising round the edge, flattened to lie just under the road and blended back over the road's shoulders, and dropped
 /// into a trench where the road has a gap. Built from the layout alone, so the same file always gives
 /// the same ground.
 /// </summary>
@@ -13,11 +13,13 @@ public sealed class LevelGround
     public const float UnderRoad = 0.12f;
 
     private readonly float[,] _heights;
+    private readonly SaltFlatLayout[] _saltFlats;
 
     public LevelGround(LevelLayout layout, TrackSpline track)
     {
         var t = layout.terrain;
         CellSize = t.cellSize;
+        _saltFlats = t.saltFlats;
         int nx = (int)MathF.Ceiling(t.size.X / t.cellSize) + 1, nz = (int)MathF.Ceiling(t.size.Y / t.cellSize) + 1;
         Origin = new Vector2(t.centre.X - (nx - 1) * CellSize * 0.5f, t.centre.Y - (nz - 1) * CellSize * 0.5f);
         _heights = new float[nx, nz];
@@ -26,6 +28,7 @@ public sealed class LevelGround
             _heights[i, j] = Natural(t, Origin.X + i * CellSize, Origin.Y + j * CellSize);
         foreach (var crater in t.craters) Sink(crater.position, crater.radius, crater.depth, crater.rim ?? crater.depth / 3f);
         if (t.craterField is { } field) Scatter(t, field);
+        foreach (var wall in t.walls) Raise(wall, track, t.seed);
         FitToRoad(layout, track);
     }
 
@@ -60,6 +63,21 @@ public sealed class LevelGround
         return block;
     }
 
+    /// <summary>How much of the salt of a dry lake lies at a world point: 1 on its bed, 0 beyond its shore.</summary>
+    public float SaltAt(float x, float z) => Salt(_saltFlats, x, z);
+
+    private static float Salt(SaltFlatLayout[] flats, float x, float z)
+    {
+        float salt = 0f;
+        foreach (var flat in flats)
+        {
+            // Flat over the inner three quarters, easing back to the ground's own over the shore.
+            float w = Mathx.Clamp01((1f - Vector2.Distance(new Vector2(x, z), flat.position) / flat.radius) * 4f);
+            salt = MathF.Max(salt, w * w * (3f - 2f * w));
+        }
+        return salt;
+    }
+
     private static float Natural(TerrainLayout t, float x, float z)
     {
         float h = t.baseHeight + t.roughness * Noise.Fractal(x * 0.012f, z * 0.012f, t.seed);
@@ -68,6 +86,7 @@ public sealed class LevelGround
             float d = Vector2.Distance(new Vector2(x, z), hill.position) / hill.radius;
             if (d < 1f) h += hill.height * Square(1f - d * d);
         }
+        h += (t.baseHeight - h) * Salt(t.saltFlats, x, z);
         if (t.rimWidth > 0f)
         {
             float edge = MathF.Min(t.size.X * 0.5f - MathF.Abs(x - t.centre.X), t.size.Y * 0.5f - MathF.Abs(z - t.centre.Y));
@@ -112,6 +131,45 @@ public sealed class LevelGround
     }
 
     /// <summary>
+    /// Cliffs both sides of the road between the wall's distances: a steep face from its foot, wandering
+    /// in and out along the road, a flat top back to its width, and ends that ease down over 40 m. The
+    /// road's own pull comes after, so a cliff never stands on another pass of the road.
+    /// </summary>
+    private void Raise(WallLayout wall, TrackSpline track, int seed)
+    {
+        const float Face = 0.3f, Ends = 40f, Back = 12f;
+        var raise = new float[PointsX, PointsZ];
+        float reach = wall.offset + wall.width + Back + CellSize;
+        for (float d = wall.from; d <= wall.to; d += CellSize * 0.5f)
+        {
+            var s = track.Sample(d);
+            float ends = Mathx.Clamp01(MathF.Min(d - wall.from, wall.to - d) / Ends);
+            var flatRight = Mathx.NormalizeSafe(new Vector3(s.Right.X, 0f, s.Right.Z));
+            var flatAlong = Mathx.NormalizeSafe(new Vector3(s.Tangent.X, 0f, s.Tangent.Z));
+            float leftFoot = wall.offset + 8f * Noise.Fractal(d * 0.015f, 3f, seed + 13);
+            float rightFoot = wall.offset + 8f * Noise.Fractal(d * 0.015f, 7f, seed + 13);
+            int i0 = Math.Max(0, (int)((s.Position.X - reach - Origin.X) / CellSize)), i1 = Math.Min(PointsX - 1, (int)((s.Position.X + reach - Origin.X) / CellSize) + 1);
+            int j0 = Math.Max(0, (int)((s.Position.Z - reach - Origin.Y) / CellSize)), j1 = Math.Min(PointsZ - 1, (int)((s.Position.Z + reach - Origin.Y) / CellSize) + 1);
+            for (int i = i0; i <= i1; i++)
+            for (int j = j0; j <= j1; j++)
+            {
+                var offset = new Vector3(Origin.X + i * CellSize - s.Position.X, 0f, Origin.Y + j * CellSize - s.Position.Z);
+                if (MathF.Abs(Vector3.Dot(offset, flatAlong)) > CellSize) continue;
+                float across = Vector3.Dot(offset, flatRight);
+                float beyond = MathF.Abs(across) - (across < 0f ? leftFoot : rightFoot);
+                float rise = beyond < 0f ? 0f
+                    : beyond < wall.width ? Mathx.Clamp01(beyond / (wall.width * Face))
+                    : 1f - Mathx.Clamp01((beyond - wall.width) / Back);
+                float h = wall.height * rise * rise * (3f - 2f * rise) * ends;
+                if (h > raise[i, j]) raise[i, j] = h;
+            }
+        }
+        for (int i = 0; i < PointsX; i++)
+        for (int j = 0; j < PointsZ; j++)
+            _heights[i, j] += raise[i, j];
+    }
+
+    /// <summary>
     /// Walks the road every metre and pulls each grid point near it toward the road: fully under the
     /// road and its edge, blending out over the shoulder. Gaps pull down instead, to a trench.
     /// </summary>
@@ -143,8 +201,10 @@ public sealed class LevelGround
                 var offset = p - new Vector3(s.Position.X, 0f, s.Position.Z);
                 float across = Vector3.Dot(offset, flatRight);
                 float along = MathF.Abs(Vector3.Dot(offset, new Vector3(s.Tangent.X, 0f, s.Tangent.Z)));
-                // A gap reaches only half a cell along, so the road's ends keep ground under them.
-                if (along > (gap is null ? CellSize : CellSize * 0.5f)) continue;
+                // A gap reaches only half a cell along, so the road's ends keep ground under them; the
+                // road's last metre reaches the far corners of the cells it ends in, or those corners,
+                // left at their own height, tilt the facets up through the finish.
+                if (along > (gap is not null ? CellSize * 0.5f : d + 1f > track.Length ? CellSize * 1.5f : CellSize)) continue;
                 float distance = MathF.Abs(across);
                 float w = distance <= half ? 1f : 1f - Mathx.Clamp01((distance - half) / (reach - half));
                 w = w * w * (3f - 2f * w);

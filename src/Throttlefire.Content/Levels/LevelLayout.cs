@@ -30,6 +30,8 @@ public sealed record LevelLayout
     public EnemyLayout[] enemies { get; set; } = [];
     /// <summary>Null in a story level; an arcade course's mode and what it places.</summary>
     public ArcadeLayout? arcade { get; set; }
+    /// <summary>Where the level select's picture of the level is seen from; null takes the view over the start.</summary>
+    public PictureLayout? picture { get; set; }
 
     /// <summary>The progress objects the layout holds: its rings and its counted enemies.</summary>
     public int CountProgressObjects()
@@ -74,6 +76,8 @@ public sealed record TerrainLayout
     public HillLayout[] hills { get; set; } = [];
     public CraterLayout[] craters { get; set; } = [];
     public CraterFieldLayout? craterField { get; set; }
+    public WallLayout[] walls { get; set; } = [];
+    public SaltFlatLayout[] saltFlats { get; set; } = [];
 }
 
 public sealed record HillLayout
@@ -104,6 +108,31 @@ public sealed record CraterFieldLayout
     public int count { get; set; }
     public float minRadius { get; set; } = 6f;
     public float maxRadius { get; set; } = 24f;
+}
+
+/// <summary>Cliffs on both sides of the road between two distances along it, their faces <see cref="offset"/> metres from its middle.</summary>
+public sealed record WallLayout
+{
+    public float from { get; set; }
+    public float to { get; set; }
+    public float offset { get; set; } = 45f;
+    /// <summary>From the foot of the face to the back of the cliff's top.</summary>
+    public float width { get; set; } = 40f;
+    public float height { get; set; } = 35f;
+}
+
+/// <summary>A dry lake bed: the ground laid flat at the terrain's base height and white with salt.</summary>
+public sealed record SaltFlatLayout
+{
+    public Vector2 position { get; set; }
+    public float radius { get; set; }
+}
+
+/// <summary>The level picture's camera and the point it looks at.</summary>
+public sealed record PictureLayout
+{
+    public PlacedLayout camera { get; set; } = new();
+    public PlacedLayout lookAt { get; set; } = new();
 }
 
 public sealed record TrackLayout

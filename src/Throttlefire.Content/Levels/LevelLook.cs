@@ -8,6 +8,13 @@ public sealed record LevelLook(Color[] Ground, Color Rock, Color Asphalt, Color 
 {
     private static readonly Color DarkAsphalt = Color.FromBytes(58, 56, 62);
     private static readonly Color CactusGreen = Color.FromBytes(86, 136, 70);
+    private static readonly Color Weathered = Color.FromBytes(122, 86, 58);
+
+    /// <summary>A dry lake's crust: the lightest sand bleached nearly white.</summary>
+    public Color Salt => Color.Lerp(Ground[0], Color.White, 0.72f);
+
+    /// <summary>Old sun-dried timber, for trestles and posts.</summary>
+    public Color Timber => Weathered;
 
     /// <summary>
     /// Ground from the lightest, flattest to the highest, steepest: sand, its darker tone, rock, dark

@@ -95,7 +95,7 @@ public sealed class LevelPictures(IOffscreenRenderer renderer, string dataFolder
         return picture;
     }
 
-    /// <summary>The level as its start shows it, with the camera high over the start looking down the track; null when the file is refused.</summary>
+    /// <summary>The level as its start shows it, seen from its picture's viewpoint; null when the file is refused.</summary>
     public static GameHost? BuildWorld(string levelFile)
     {
         if (LevelReader.ReadFile(levelFile).Level is not { } level) return null;
@@ -108,9 +108,16 @@ public sealed class LevelPictures(IOffscreenRenderer renderer, string dataFolder
         return world;
     }
 
-    /// <summary>Behind and above the motorbike on the start, looking down the road ahead of it.</summary>
+    /// <summary>From the level's own viewpoint when it names one, else behind and above the motorbike on the start, looking down the road ahead of it.</summary>
     private static void Overlook(Transform camera, LoadedLevel level)
     {
+        if (level.Layout.picture is { } picture)
+        {
+            var placer = new LevelPlacer(level.Track, new LevelGround(level.Layout, level.Track));
+            camera.Position = placer.Pose(picture.camera).Position;
+            camera.LookAt(placer.Pose(picture.lookAt).Position);
+            return;
+        }
         var start = level.Layout.startPoint;
         var facing = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0f, start.heading, 0f));
         float along = level.Track.NearestDistance(start.position);

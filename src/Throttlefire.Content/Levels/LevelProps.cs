@@ -59,7 +59,7 @@ public static class LevelProps
                 b.AddMesh(Primitives.Sphere(2.2f, 7, 4), Matrix4x4.CreateScale(1f, 0.7f, 1.15f) * Matrix4x4.CreateTranslation(0f, 0.9f, 0f), look.Rock);
                 break;
             default:
-                if (!ArcadePropModels.TryBuild(kind, look, b)) MoonBaseProps.TryBuild(kind, look, b);
+                if (!CanyonLandmarks.TryBuild(kind, look, b) && !ArcadePropModels.TryBuild(kind, look, b)) MoonBaseProps.TryBuild(kind, look, b);
                 break;
         }
         return b.ToMesh(kind);
@@ -83,10 +83,10 @@ public static class LevelProps
             case "mesa": obj.Add(new BoxCollider { Size = new Vector3(30f, 30f, 30f), Center = new Vector3(0f, 12f, 0f) }); break;
             case "boulder": obj.Add(new SphereCollider { Radius = 1.7f, Center = new Vector3(0f, 0.9f, 0f) }); break;
             default:
-                if (!ArcadePropModels.TryAddColliders(obj, kind)) MoonBaseProps.TryAddColliders(obj, kind);
+                if (!CanyonLandmarks.TryAddColliders(obj, kind) && !ArcadePropModels.TryAddColliders(obj, kind)) MoonBaseProps.TryAddColliders(obj, kind);
                 break;
         }
     }
 
-    private static void Add(MeshBuilder b, Mesh mesh, Vector3 at, Color color) => b.AddMesh(mesh, Matrix4x4.CreateTranslation(at), color);
+    internal static void Add(MeshBuilder b, Mesh mesh, Vector3 at, Color color) => b.AddMesh(mesh, Matrix4x4.CreateTranslation(at), color);
 }

@@ -18,6 +18,8 @@ internal static class LevelRules
         string? error = Terrain(layout)
             ?? Craters(layout.terrain)
             ?? Gaps(layout.track, track)
+            ?? Walls(layout.terrain, track)
+            ?? SaltFlats(layout)
             ?? Inside(layout, "startPoint.position", layout.startPoint.position)
             ?? Placements(layout, track)
             ?? Props(layout)
@@ -96,6 +98,27 @@ internal static class LevelRules
         return null;
     }
 
+    private static string? Walls(TerrainLayout t, TrackSpline track)
+    {
+        for (int i = 0; i < t.walls.Length; i++)
+        {
+            var wall = t.walls[i];
+            if (wall.to <= wall.from) return $"terrain.walls[{i}].to: must lie beyond its from ({wall.from:0.#} m)";
+            if (wall.to > track.Length) return $"terrain.walls[{i}].to: lies beyond the track's end ({track.Length:0.#} m)";
+        }
+        return null;
+    }
+
+    private static string? SaltFlats(LevelLayout layout)
+    {
+        for (int i = 0; i < layout.terrain.saltFlats.Length; i++)
+        {
+            var at = layout.terrain.saltFlats[i].position;
+            if (Inside(layout, $"terrain.saltFlats[{i}].position", new Vector3(at.X, 0f, at.Y)) is { } outside) return outside;
+        }
+        return null;
+    }
+
     private static string? Inside(LevelLayout layout, string entry, Vector3 position)
     {
         var t = layout.terrain;
@@ -111,6 +134,7 @@ internal static class LevelRules
             ?? Each("lightningStreams", layout.lightningStreams) ?? Each("damageZones", layout.damageZones)
             ?? Each("forcePlatforms", layout.forcePlatforms) ?? Each("saucers", layout.saucers) ?? Each("props", layout.props)
             ?? Enemies()
+            ?? Picture()
             ?? Arcade();
 
         string? Each<T>(string array, T[] items) where T : PlacedLayout
@@ -132,6 +156,10 @@ internal static class LevelRules
             }
             return null;
         }
+
+        string? Picture() => layout.picture is { } picture
+            ? Placement("picture.camera", picture.camera) ?? Placement("picture.lookAt", picture.lookAt)
+            : null;
 
         string? Arcade()
         {

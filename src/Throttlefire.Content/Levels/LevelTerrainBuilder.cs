@@ -22,7 +22,7 @@ public static class LevelTerrainBuilder
             low = MathF.Min(low, ground[i, j]);
             high = MathF.Max(high, ground[i, j]);
         }
-        Color ColourAt(Vector3 p, Vector3 n) => GroundColour(look, p, n, low, high, seed);
+        Color ColourAt(Vector3 p, Vector3 n) => Color.Lerp(GroundColour(look, p, n, low, high, seed), look.Salt, ground.SaltAt(p.X, p.Z) * Mathx.Clamp01(n.Y * 4f - 3f));
 
         for (int i0 = 0; i0 < ground.PointsX - 1; i0 += ChunkCells)
         for (int j0 = 0; j0 < ground.PointsZ - 1; j0 += ChunkCells)

@@ -11,7 +11,7 @@ public static class LevelThemes
     public const string Islands = "Islands";
     public const string Harbour = "Harbour";
 
-    private static readonly string[] s_redCanyonProps = ["barrel", "cactus", "rockArch", "mesa", "boulder"];
+    private static readonly string[] s_redCanyonProps = ["barrel", "cactus", "rockArch", "mesa", "boulder", "spire", "wreckedTower", "trestle"];
     private static readonly string[] s_moonBaseProps = ["pylon", "metalPlatform", "dome", "antenna", "landingPad", "lamp", "boulder"];
     private static readonly string[] s_festivalProps = ["startArch", "banner", "tent", "tyreStack"];
     private static readonly string[] s_islandsProps = ["palm", "hut", "boulder"];

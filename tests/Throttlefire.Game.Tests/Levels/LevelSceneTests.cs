@@ -46,24 +46,23 @@ public class LevelSceneTests
         }
     }
 
-    /// <summary>Levelw1l5's road runs 0.7 m under its ground at 4,035 m; it waits for its own fix.</summary>
-    public static TheoryData<string> LevelsWithTheirRoadOnTop() => [.. LevelCatalogue.Files().Select(f => Path.GetFileNameWithoutExtension(f)).Where(n => n != "Levelw1l5")];
-
     [Theory]
-    [MemberData(nameof(LevelsWithTheirRoadOnTop))]
+    [MemberData(nameof(ShippedLevels))]
     public void Nowhere_does_the_ground_rise_through_the_road(string scene)
     {
-        // A facet reaching from under the road to a rising shoulder used to lift over the road's edge in cuttings.
+        // Facets reaching from under the road used to lift over it: to a rising shoulder in cuttings, to
+        // ground left standing past the road's last metre, and where the bank swung from side to side within a cell.
         var level = LevelReader.ReadFile(Path.Combine(LevelCatalogue.ShippedFolder, scene + ".json")).Level!;
         var ground = new LevelGround(level.Layout, level.Track);
-        for (float d = 0f; d < level.Track.Length; d += 1f)
+        for (float metre = 0f; metre < level.Track.Length + 1f; metre += 1f)
         {
-            if (level.Layout.track.gaps.Any(g => d > g.from - 3f && d < g.to + 3f)) continue;
+            float d = MathF.Min(metre, level.Track.Length);
+            if (level.Layout.track.gaps.Any(g => d > g.from && d < g.to)) continue;
             var s = level.Track.Sample(d);
-            for (float across = -0.5f * s.Width; across <= 0.5f * s.Width; across += 1f)
+            for (float across = -0.5f * s.Width; across <= 0.5f * s.Width; across += 0.5f)
             {
                 var road = s.Position + s.Right * across;
-                Assert.True(ground.HeightAt(road.X, road.Z) - road.Y < 0.4f, $"{d} m, {across} m across: the ground is {ground.HeightAt(road.X, road.Z) - road.Y:0.00} m over the road");
+                Assert.True(ground.HeightAt(road.X, road.Z) - road.Y < 0.35f, $"{d} m, {across} m across: the ground is {ground.HeightAt(road.X, road.Z) - road.Y:0.00} m over the road");
             }
         }
     }
@@ -78,6 +77,22 @@ public class LevelSceneTests
         Assert.InRange(ground.HeightAt(15f, 20f), -9f, 2f);
         // Beyond the lip's reach the ground is untouched.
         Assert.Equal(0f, ground.HeightAt(0f, 20f + 30f * LevelGround.CraterReach + 2f), 0.01f);
+    }
+
+    [Fact]
+    public void Walls_rise_into_cliffs_beside_the_road_and_a_salt_flat_lies_level_and_white()
+    {
+        var level = LevelReader.ReadFile(Fixture("level-gulch.json")).Level!;
+        var ground = new LevelGround(level.Layout, level.Track);
+        // Along the wall's middle: the road's shoulders low, the cliff tops at the wall's height both sides.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Assert.InRange(ground.HeightAt(side * 12f, 200f), -2f, 1f);
+            Assert.InRange(ground.HeightAt(side * 75f, 200f), 25f, 33f);
+        }
+        // Before the wall begins there is no cliff.
+        Assert.InRange(ground.HeightAt(75f, 40f), -3f, 3f);
+        Assert.Equal((0f, 1f, 0f), (ground.HeightAt(140f, 40f), ground.SaltAt(140f, 40f), ground.SaltAt(140f, 120f)));
     }
 
     [Fact]

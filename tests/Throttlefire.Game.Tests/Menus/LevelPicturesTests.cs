@@ -88,6 +88,25 @@ public sealed class LevelPicturesTests : IDisposable
         Assert.Equal(2, renderer.Drawn);
     }
 
+    [Theory]
+    [InlineData("level-gulch.json", -3f, 12f, 150f, 0f, 5f, 200f)]
+    [InlineData("level-minimal.json", 0f, 7f, -14f, 0f, 0f, 40f)]
+    public void The_picture_is_seen_from_the_levels_own_viewpoint_or_from_behind_and_above_its_start(string file, float x, float y, float z, float toX, float toY, float toZ)
+    {
+        var world = LevelPictures.BuildWorld(Path.Combine(AppContext.BaseDirectory, "Levels", "Fixtures", file))!;
+        try
+        {
+            var camera = world.FindWithTag(Tags.MainCamera)!.Transform;
+            var at = new Vector3(x, y, z);
+            Assert.True(Vector3.Distance(at, camera.Position) < 0.01f, $"{camera.Position}");
+            Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(toX, toY, toZ) - at), camera.Forward) > 0.9999f, $"{camera.Forward}");
+        }
+        finally
+        {
+            world.GetSystem<PhysicsSystem>().Dispose();
+        }
+    }
+
     [Fact]
     public void The_splash_screen_has_the_first_levels_picture_made_before_the_level_select_asks()
     {
