@@ -38,6 +38,11 @@ public sealed class Image : UiGraphic
     internal ImageShape DrawnShape;
     internal UiVertex[] DrawnVertices = [];
     internal int DrawnVertexCount = -1;
+
+    // Room for the most its shape can take is made as it joins the scene, so an image first drawn in
+    // the middle of play (a soldier's health bar coming into view) makes no array then.
+    protected internal override void Awake() =>
+        DrawnVertices = new UiVertex[InterfaceSystem.MostVertices(FillMethod, CornerRadius)];
 }
 
 /// <summary>

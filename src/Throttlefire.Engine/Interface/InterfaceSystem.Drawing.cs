@@ -5,6 +5,13 @@ namespace Throttlefire.Engine;
 public sealed partial class InterfaceSystem
 {
     private const int CornerSegments = 6;
+    // The most vertices one image can take: a rounded box is a fan of a triangle per corner segment
+    // and one between corners; a pie stops at most at four corners and its end; a plain box is two.
+    private const int RoundedBoxVertices = 3 * 4 * (CornerSegments + 1);
+    private const int PieOrBoxVertices = 3 * 5;
+
+    internal static int MostVertices(FillMethod method, float cornerRadius) =>
+        method != FillMethod.Radial && cornerRadius >= 0.5f ? RoundedBoxVertices : PieOrBoxVertices;
 
     /// <summary>The list <see cref="BuildDrawList"/> made last, for whatever is drawn over the interface and must keep clear of it.</summary>
     public UiDrawList DrawList => _drawList;
@@ -66,7 +73,8 @@ public sealed partial class InterfaceSystem
     private void Remember(Image image, in ImageShape shape, int first)
     {
         var added = CollectionsMarshal.AsSpan(_drawList.Vertices)[first..];
-        if (image.DrawnVertices.Length < added.Length) image.DrawnVertices = new UiVertex[added.Length];
+        if (image.DrawnVertices.Length < added.Length)
+            image.DrawnVertices = new UiVertex[Math.Max(added.Length, MostVertices(shape.Method, shape.Radius))];
         added.CopyTo(image.DrawnVertices);
         image.DrawnVertexCount = added.Length;
         image.DrawnShape = shape;

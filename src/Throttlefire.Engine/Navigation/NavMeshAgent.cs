@@ -10,7 +10,9 @@ public sealed class NavMeshAgent : Component
     private const float CornerRadius = 0.1f;
     private const float ArriveEpsilon = 1e-3f;
 
-    private readonly List<Vector3> _corners = [];
+    // Room for a path of many turns from the start: a list that grew as a fight first sent an enemy
+    // round more corners allocated in the middle of play.
+    private readonly List<Vector3> _corners = new(16);
     private NavigationSystem? _navigation;
     private int _corner;
     private int _node = -1;
