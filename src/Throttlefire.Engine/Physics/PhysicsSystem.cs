@@ -108,16 +108,21 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     // ---- scenes ----
 
+    /// <summary>Shapes in the world's tree from which a scene going leaves with its whole world.</summary>
+    internal const int WholeWorldShapes = 20_000;
+
     /// <summary>
     /// A level's ground and road are tens of thousands of triangles, each in the world's tree: taking
-    /// them out one by one as the scene goes cost the next load a fifth of its time. When nothing with
-    /// a collider, body or wheel survives the load, the scene leaves with its whole world, and the next
-    /// scene starts in a new one, as it would in a new run. The old one is disposed after the new scene
-    /// is built, when no component of the old scene can reach its bodies any more.
+    /// them out one by one as the scene goes cost the next load a fifth of its time. When the tree holds
+    /// that many and nothing with a collider, body or wheel survives the load, the scene leaves with its
+    /// whole world, and the next scene starts in a new one, as it would in a new run. The old one is
+    /// disposed after the new scene is built, when no component of the old scene can reach its bodies
+    /// any more. A smaller scene is taken out piece by piece: cheap enough, and the world keeps the
+    /// room its tree has grown, which a new world would grow again (3 MB for an arcade course).
     /// </summary>
     protected internal override void OnSceneUnloading()
     {
-        if (_retired is not null || (_colliders.Count == 0 && _bodies.Count == 0) || AnySurvivesLoads(_colliders) || AnySurvivesLoads(_bodies) || AnySurvivesLoads(_wheels)) return;
+        if (_retired is not null || _world.DynamicTree.Proxies.Count < WholeWorldShapes || AnySurvivesLoads(_colliders) || AnySurvivesLoads(_bodies) || AnySurvivesLoads(_wheels)) return;
         _retired = _world;
         _world = NewWorld(_retired.Gravity);
         _fastBodyRoom = 0;

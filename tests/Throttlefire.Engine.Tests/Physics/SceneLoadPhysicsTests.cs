@@ -5,9 +5,10 @@ namespace Throttlefire.Engine.Tests.Physics;
 public class SceneLoadPhysicsTests
 {
     /// <summary>
-    /// A scene with a mesh ground and a box dropped on it, loaded twice: the second copy must land as
-    /// the first did, whether the first left its world behind (nothing survived) or had to be taken out
-    /// of it piece by piece (a body kept across loads, which must go on resting on its own ground).
+    /// A scene with a mesh ground as big as a level's and a box dropped on it, loaded twice: the second
+    /// copy must land as the first did, whether the first left its world behind (nothing survived) or
+    /// had to be taken out of it piece by piece (a body kept across loads, which must go on resting on
+    /// its own ground).
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -19,7 +20,7 @@ public class SceneLoadPhysicsTests
         GameObject? kept = null;
         host.Scenes.Register("Drop", h =>
         {
-            scene.Ground(Vector3.Zero);
+            scene.Ground(Vector3.Zero, cells: 101);
             scene.Box(new Vector3(0.37f, 3f, -0.21f), Vector3.One, mass: 10f, name: "Dropped");
         });
         host.Scenes.LoadNow("Drop");
@@ -38,6 +39,7 @@ public class SceneLoadPhysicsTests
         scene.Seconds(1f);
 
         Assert.Equal(first, host.Find("Dropped")!.Transform.Position);
+        Assert.True(scene.Physics.World.DynamicTree.Proxies.Count >= PhysicsSystem.WholeWorldShapes);
         Assert.Equal(keepOne, scene.Physics.World == world);
         if (kept is not null) Assert.InRange(kept.Transform.Position.Y, 0.45f, 0.52f);
     }
