@@ -1,6 +1,7 @@
 using Throttlefire.Content.Levels;
 using Throttlefire.Content.Music;
 using Throttlefire.Content.Scenes;
+using Throttlefire.Content.Surfaces;
 using Throttlefire.Content.Themes;
 using Throttlefire.Game;
 
@@ -37,12 +38,13 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Starts making the music and the start-up screens' pictures on workers, so the first screens
-    /// need not wait for them; whatever a screen asks for sooner is made for it then, once.
+    /// Starts making the music, the start-up screens' pictures and the surfaces' grain on workers, so
+    /// the first screens need not wait for them; whatever a screen asks for sooner is made for it then, once.
     /// </summary>
     public static void PrepareInBackground()
     {
         MusicTracks.PrepareInBackground();
         Task.Run(static () => _ = SplashArt.Logo.Pixels);
+        Task.Run(SurfaceTextures.PaintAll);
     }
 }

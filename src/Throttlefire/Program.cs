@@ -2,6 +2,7 @@ using Throttlefire;
 using Throttlefire.Content;
 using Throttlefire.Content.Ads;
 using Throttlefire.Content.Levels;
+using Throttlefire.Content.Sounds;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
 using Throttlefire.Engine.Raylib.Platform;
@@ -72,6 +73,8 @@ GameContent.RegisterScenes(host.Scenes,
 // A headless run shows no picture and plays no music: making them ahead would only compete with it.
 host.Ads = HouseAds.CreateSdk(host, paintAhead: !options.Headless);
 if (!options.Headless) GameContent.PrepareInBackground();
+// Every scene with play has a sound hub; its effects are made beside the start-up, headless too.
+LevelSounds.PrepareInBackground();
 
 if (levelFile.Level is { } playedLevel) host.Scenes.Register(playedLevel.SceneName, h => LevelScene.Build(h, levelFile));
 string scene = levelFile.Level?.SceneName ?? options.Scene ?? GameContent.DefaultScene;

@@ -58,8 +58,10 @@ public static class LevelReader
 
         using (document)
         {
-            var results = schema.Value.Schema.Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
-            if (!results.IsValid) return SchemaRefusal(file, results, schema.Value.Text);
+            // A pass or fail first, which stops at the first fault and keeps no results; only a refused
+            // file is gone over again for every fault, to name the one that matters.
+            if (!schema.Value.Schema.Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.Flag }).IsValid)
+                return SchemaRefusal(file, schema.Value.Schema.Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List }), schema.Value.Text);
 
             LevelLayout? layout;
             try { layout = document.RootElement.Deserialize(LevelJsonContext.Default.LevelLayout); }

@@ -2,14 +2,18 @@ using Throttlefire.Content.Geometry;
 namespace Throttlefire.Content.Levels;
 
 /// <summary>
-/// Draws and collides a level's ground in square chunks, each a mesh of its own within the 65,535
-/// vertices a 16-bit index reaches and a static mesh collider of the chunk's grid (facing up: a
-/// triangle's corners run counter-clockwise seen from above).
+/// Collides a level's ground in square chunks, each a static mesh collider of the chunk's grid (facing
+/// up: a triangle's corners run counter-clockwise seen from above), and draws it in tiles, each a mesh
+/// built where it lies and as full as the 65,535 vertices a 16-bit index reaches, so it is drawn as it
+/// is instead of being copied into a merged batch.
 /// </summary>
 public static class LevelTerrainBuilder
 {
-    /// <summary>Cells along a chunk's side: 48 × 48 cells of two flat facets are 13,824 vertices.</summary>
+    /// <summary>Cells along a collider chunk's side.</summary>
     public const int ChunkCells = 48;
+
+    /// <summary>Most cells along a drawn tile's side: 104 × 104 cells of two flat facets are 64,896 vertices.</summary>
+    public const int TileCells = 104;
 
     public static GameObject Build(GameHost host, LevelGround ground, LevelLook look, int seed)
     {
@@ -24,25 +28,45 @@ public static class LevelTerrainBuilder
         }
         Color ColourAt(Vector3 p, Vector3 n) => Color.Lerp(GroundColour(look, p, n, low, high, seed), look.Salt, ground.SaltAt(p.X, p.Z) * Mathx.Clamp01(n.Y * 4f - 3f));
 
+        var tilesX = Tiles(ground.PointsX - 1);
+        var tilesZ = Tiles(ground.PointsZ - 1);
+        foreach (var (i0, cellsX) in tilesX)
+        foreach (var (j0, cellsZ) in tilesZ)
+        {
+            var tile = new GameObject($"Terrain tile {i0},{j0}");
+            tile.Transform.SetParent(root.Transform, worldPositionStays: false);
+            var corner = new Vector2(ground.Origin.X + i0 * ground.CellSize, ground.Origin.Y + j0 * ground.CellSize);
+            var mesh = Primitives.Heightfield(ground.Block(i0, j0, cellsX + 1, cellsZ + 1), ground.CellSize, ColourAt, corner: corner);
+            mesh.Name = tile.Name;
+            tile.Add(new MeshRenderer { Mesh = mesh, Material = material, Static = true });
+        }
+
         for (int i0 = 0; i0 < ground.PointsX - 1; i0 += ChunkCells)
         for (int j0 = 0; j0 < ground.PointsZ - 1; j0 += ChunkCells)
         {
             int nx = Math.Min(ChunkCells, ground.PointsX - 1 - i0) + 1, nz = Math.Min(ChunkCells, ground.PointsZ - 1 - j0) + 1;
-            var heights = ground.Block(i0, j0, nx, nz);
             var chunk = new GameObject($"Terrain {i0 / ChunkCells},{j0 / ChunkCells}");
             chunk.Transform.SetParent(root.Transform, worldPositionStays: false);
             chunk.Transform.LocalPosition = new Vector3(ground.Origin.X + i0 * ground.CellSize, 0f, ground.Origin.Y + j0 * ground.CellSize);
-            var origin = chunk.Transform.LocalPosition;
-            var mesh = Primitives.Heightfield(heights, ground.CellSize, (p, n) => ColourAt(p + origin, n));
-            mesh.Name = chunk.Name;
-            chunk.Add(new MeshRenderer { Mesh = mesh, Material = material, Static = true });
-            var collider = chunk.Add(new MeshCollider());
-            var (vertices, indices) = Grid(heights, ground.CellSize);
-            collider.SetMesh(vertices, indices);
+            var (vertices, indices) = Grid(ground.Block(i0, j0, nx, nz), ground.CellSize);
+            chunk.Add(new MeshCollider()).SetMesh(vertices, indices);
         }
         AddBoundary(root, ground);
         host.Spawn(root);
         return root;
+    }
+
+    /// <summary>The first cell and the cell count of each tile along a side, as even as they come: a narrow last tile would be merged and copied.</summary>
+    private static List<(int First, int Cells)> Tiles(int cells)
+    {
+        int count = (cells + TileCells - 1) / TileCells;
+        var tiles = new List<(int, int)>(count);
+        for (int k = 0; k < count; k++)
+        {
+            int first = cells * k / count;
+            tiles.Add((first, cells * (k + 1) / count - first));
+        }
+        return tiles;
     }
 
     /// <summary>Unseen walls along the ground's edges: a rider who climbs the rim meets them instead of falling out of the world.</summary>

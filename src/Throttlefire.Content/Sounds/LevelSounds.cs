@@ -54,6 +54,16 @@ public static class LevelSounds
     private static readonly Lazy<AudioClip> PointRingClip = new(() => SoundShaping.Finish("point ring",
         SoundShaping.Struck(1320f, 0.7f, 0.22f, (1f, 1f), (2f, 0.3f), (3.01f, 0.12f)), 0.8f));
 
+    /// <summary>
+    /// Starts making every effect on a worker (a few tens of milliseconds of synthesis), so the first
+    /// scene with a sound hub finds them made, or waits only for what is left.
+    /// </summary>
+    public static void PrepareInBackground() => Task.Run(static () =>
+    {
+        foreach (var clips in new[] { GameOverClips, StartClips, DamageClips, EnemyDefeatClips }) _ = clips.Value;
+        foreach (var clip in new[] { LevelCompletedClip, PowerUpClip, EnergyClip, DiamondClip, PointRingClip }) _ = clip.Value;
+    });
+
     public static AudioClip[] GameOver => GameOverClips.Value;
     public static AudioClip[] Start => StartClips.Value;
     public static AudioClip[] Damage => DamageClips.Value;

@@ -6,7 +6,7 @@ namespace Throttlefire.Content.Surfaces;
 /// The grain of the worlds' surfaces, generated: light grey detail that tiles, multiplied over the
 /// vertex colours (which keep each world's palette); bilinear, so the desktop gives them mipmaps and
 /// they stay calm in the distance.
-/// Each is made once, the first time a scene asks for it.
+/// Each is made once, the first time a scene asks for it, and painted when first drawn.
 /// </summary>
 public static class SurfaceTextures
 {
@@ -45,17 +45,22 @@ public static class SurfaceTextures
     /// <summary>Boards running across the second axis, with gaps and grain: decks, ramps and kickers.</summary>
     public static Texture2D Boards => s_planks.Value;
 
+    /// <summary>Paints every grain now (a window's start-up does it on a worker), so no first frame waits for one.</summary>
+    public static void PaintAll()
+    {
+        foreach (var texture in new[] { AsphaltGrain, GrassVariation, DirtGround, Sand, Rock, MoonRegolith, Metal, Boards })
+            _ = texture.Pixels;
+    }
+
     private static Texture2D Make(string name, Func<float, float, float> brightness)
     {
-        var texture = new Texture2D(Size, Size, name) { Wrap = TextureWrap.Repeat, Filter = TextureFilter.Bilinear };
-        var pixels = new Color[Size * Size];
-        for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
+        var texture = Texture2D.Paint(Size, Size, (u, v) =>
         {
-            float v = Mathx.Clamp01(brightness((x + 0.5f) / Size, (y + 0.5f) / Size));
-            pixels[y * Size + x] = new Color(v, v, v);
-        }
-        texture.SetPixels(pixels);
+            float b = Mathx.Clamp01(brightness(u, v));
+            return new Color(b, b, b);
+        }, name);
+        texture.Wrap = TextureWrap.Repeat;
+        texture.Filter = TextureFilter.Bilinear;
         return texture;
     }
 

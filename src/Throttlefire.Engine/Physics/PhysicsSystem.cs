@@ -23,7 +23,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     // Drive, grip and brake of the wheels run in this many passes per step.
     private const int WheelPasses = 4;
 
-    private readonly World _world = new();
+    private World _world = null!;
+    // The world let go of as the last scene was torn down, disposed once the next one is built.
+    private World? _retired;
     private readonly uint[] _ignoredLayers = new uint[LayerCount];
     // Sized at load for a level with its pools' shots all in flight, so the busiest volley grows no list.
     private const int ExpectedBodies = 256;
@@ -44,14 +46,19 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     public PhysicsSystem()
     {
         CollisionWarmUp.OnThisThread();
-        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        _world = NewWorld(new JVector(0f, -9.81f, 0f));
+        DebugDraw = new PhysicsDebugDraw(this);
+    }
+
+    private static World NewWorld(JVector gravity) => new()
+    {
+        Gravity = gravity,
         // The library's broadphase keeps its pairs in a table hashed with the process's random hash seed,
         // so new contacts arrive in an order that differs from one run of the game to the next. Its
         // default solver takes them in that order, and a landing on three road triangles came out a few
         // millimetres apart; the deterministic solver sorts them by their pair's ids first.
-        _world.SolveMode = SolveMode.Deterministic;
-        DebugDraw = new PhysicsDebugDraw(this);
-    }
+        SolveMode = SolveMode.Deterministic,
+    };
 
     public Vector3 Gravity
     {
@@ -75,6 +82,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     protected internal override void OnAttached()
     {
         _triggers = new TriggerReports(Host);
+        UseFilters();
+    }
+
+    private void UseFilters()
+    {
         var filter = new ContactFilter(this, _world.NarrowPhaseFilter, _triggers);
         _world.NarrowPhaseFilter = filter;
         _world.BroadPhaseFilter = filter;
@@ -87,7 +99,51 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
     /// <summary>The tree builds its pair list again, for layer rules or kinematic flags changed after bodies were added.</summary>
     internal void RefreshPairs() => _world.DynamicTree.Filter = _world.DynamicTree.Filter;
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _retired?.Dispose();
+        _retired = null;
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Shapes in the world's tree from which a scene going leaves with its whole world.</summary>
+    internal const int WholeWorldShapes = 20_000;
+
+    /// <summary>
+    /// A level's ground and road are tens of thousands of triangles, each in the world's tree: taking
+    /// them out one by one as the scene goes cost the next load a fifth of its time. When the tree holds
+    /// that many and nothing with a collider, body or wheel survives the load, the scene leaves with its
+    /// whole world, and the next scene starts in a new one, as it would in a new run. The old one is
+    /// disposed after the new scene is built, when no component of the old scene can reach its bodies
+    /// any more. A smaller scene is taken out piece by piece: cheap enough, and the world keeps the
+    /// room its tree has grown, which a new world would grow again (3 MB for an arcade course).
+    /// </summary>
+    protected internal override void OnSceneUnloading()
+    {
+        if (_retired is not null || _world.DynamicTree.Proxies.Count < WholeWorldShapes || AnySurvivesLoads(_colliders) || AnySurvivesLoads(_bodies) || AnySurvivesLoads(_wheels)) return;
+        _retired = _world;
+        _world = NewWorld(_retired.Gravity);
+        _fastBodyRoom = 0;
+        UseFilters();
+    }
+
+    protected internal override void OnSceneLoaded()
+    {
+        _retired?.Dispose();
+        _retired = null;
+    }
+
+    private static bool AnySurvivesLoads<T>(List<T> members) where T : Component
+    {
+        foreach (var member in members)
+            if (member.Transform.Root.GameObject.SurvivesLoads) return true;
+        return false;
+    }
+
+    /// <summary>Whether the body is in the world still: a body of a scene that left with its world needs no taking out.</summary>
+    private bool InWorld(JBody body) => body.World == _world;
 
     // ---- layers ----
 
@@ -224,7 +280,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         Unregister(collider);
         if (collider.StaticBody is { } body)
         {
-            _world.Remove(body);
+            if (InWorld(body)) _world.Remove(body);
             collider.StaticBody = null;
         }
     }
@@ -285,7 +341,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         Unregister(body);
         if (body.Body is { } jBody)
         {
-            _world.Remove(jBody);
+            if (InWorld(jBody)) _world.Remove(jBody);
             body.Body = null;
         }
     }
@@ -378,7 +434,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IDisposable
         {
             // A static collider on its way out goes with its own body, shapes and all (Release): taking a
             // ground chunk's thousands of triangles off one by one first cost a fifth of a level's load.
-            if (!(c.Destroying && host == c.StaticBody)) c.DetachShapes(host);
+            if (!(c.Destroying && host == c.StaticBody) && InWorld(host)) c.DetachShapes(host);
             c.HostBody = null;
         }
         if (c.Owner is { } owner)

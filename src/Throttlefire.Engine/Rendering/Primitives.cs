@@ -50,15 +50,16 @@ public static class Primitives
     }
 
     /// <summary>
-    /// Terrain from a grid of heights: vertex (i, j) stands at (i·cell, heights[i, j], j·cell), so the
-    /// grid's corner is the origin and it grows along +x and +z. <paramref name="colorAt"/> picks each
-    /// facet's colour (flat) or each vertex's (smooth) from its position and normal.
+    /// Terrain from a grid of heights: vertex (i, j) stands at (corner.x + i·cell, heights[i, j],
+    /// corner.y + j·cell), so the grid grows from its corner (the origin unless given) along +x and +z.
+    /// <paramref name="colorAt"/> picks each facet's colour (flat) or each vertex's (smooth) from its
+    /// position and normal.
     /// </summary>
-    public static Mesh Heightfield(float[,] heights, float cellSize, Func<Vector3, Vector3, Color>? colorAt = null, bool flat = true)
+    public static Mesh Heightfield(float[,] heights, float cellSize, Func<Vector3, Vector3, Color>? colorAt = null, bool flat = true, Vector2 corner = default)
     {
         if (heights.GetLength(0) < 2 || heights.GetLength(1) < 2) throw new ArgumentException("A heightfield needs at least 2×2 heights.", nameof(heights));
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize));
-        return Grid(heights, new Vector2(cellSize), colorAt ?? ((_, _) => Color.White), flat, "Heightfield");
+        return Grid(heights, new Vector2(cellSize), colorAt ?? ((_, _) => Color.White), flat, "Heightfield", corner);
     }
 
     public static Mesh Sphere(float radius = 0.5f, int segments = 16, int rings = 8, Color? color = null, bool smooth = false)
@@ -221,10 +222,10 @@ public static class Primitives
         return v;
     }
 
-    private static Mesh Grid(float[,] heights, Vector2 cell, Func<Vector3, Vector3, Color> colorAt, bool flat, string name)
+    private static Mesh Grid(float[,] heights, Vector2 cell, Func<Vector3, Vector3, Color> colorAt, bool flat, string name, Vector2 corner = default)
     {
         int nx = heights.GetLength(0), nz = heights.GetLength(1);
-        Vector3 At(int i, int j) => new(i * cell.X, heights[i, j], j * cell.Y);
+        Vector3 At(int i, int j) => new(corner.X + i * cell.X, heights[i, j], corner.Y + j * cell.Y);
         Vector2 Uv(int i, int j) => new((float)i / (nx - 1), (float)j / (nz - 1));
         int facets = (nx - 1) * (nz - 1) * 2;
         // Sized exactly (a flat facet has corners of its own), so the mesh takes the builder's arrays without copies.

@@ -124,8 +124,14 @@ internal sealed class StaticBatches
     {
         // Neighbours end up in the same batch, so a batch's bounds stay tight enough to cull.
         var ordered = new List<(MeshRenderer Renderer, int SubMesh, long Cell, int Used)>(parts.Count);
+        var batches = new List<StaticBatch>();
         foreach (var (r, s) in parts)
         {
+            if (r.Mesh!.VertexCount >= MeshChunk.MaxVertices / 4 && IsWorldReady(r, s))
+            {
+                batches.Add(new StaticBatch(material, r.Mesh, [new StaticBatch.Part(r, 0, r.Mesh.VertexCount)], ownsMesh: false));
+                continue;
+            }
             var c = r.WorldBounds.Center;
             long cell = ((long)MathF.Floor(c.X / CellSize) << 32) ^ (uint)(int)MathF.Floor(c.Z / CellSize);
             var mesh = r.Mesh!;
@@ -134,7 +140,6 @@ internal sealed class StaticBatches
         ordered.Sort((a, b) => a.Cell.CompareTo(b.Cell));
 
         // Sized first, so each merged mesh is written once into arrays of its exact size.
-        var batches = new List<StaticBatch>();
         int from = 0;
         while (from < ordered.Count)
         {
@@ -169,7 +174,8 @@ internal sealed class StaticBatches
 
     /// <summary>
     /// A mesh already in world space whose only sub-mesh uses every vertex (a big ground piece built
-    /// where it lies) is drawn as it is instead of being copied.
+    /// where it lies) is drawn as it is instead of being copied: always when it fills a quarter of a
+    /// batch or more, else when it has a batch to itself.
     /// </summary>
     private static bool IsWorldReady(MeshRenderer renderer, int subMesh)
     {

@@ -11,17 +11,40 @@ public enum TextureWrap { Repeat, Clamp }
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly byte[] _rgba;
+    private byte[]? _rgba;
+    private Func<float, float, Color>? _paint;
+    private readonly Lock _painting = new();
 
     public Texture2D(int width, int height, string name = "Texture")
     {
-        if (width < 1 || height < 1 || width > 8192 || height > 8192)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A texture is 1 to 8192 pixels on a side, not {width}×{height}.");
+        CheckSize(width, height);
         Width = width;
         Height = height;
         Name = name;
         _rgba = new byte[width * height * 4];
         Fill(Color.White);
+    }
+
+    private Texture2D(int width, int height, string name, Func<float, float, Color> paint)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Name = name;
+        _paint = paint;
+    }
+
+    /// <summary>
+    /// A texture painted by a function of the pixel centre's texture coordinate, when its pixels are first
+    /// read (by the backend's upload, from any thread): a run that never draws it never pays for it.
+    /// </summary>
+    public static Texture2D Paint(int width, int height, Func<float, float, Color> paint, string name = "Texture") =>
+        new(width, height, name, paint);
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width < 1 || height < 1 || width > 8192 || height > 8192)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture is 1 to 8192 pixels on a side, not {width}×{height}.");
     }
 
     public string Name { get; set; }
@@ -32,11 +55,13 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     /// <summary>Row after row from row 0, four bytes (r, g, b, a) per pixel.</summary>
-    public ReadOnlySpan<byte> Pixels => _rgba;
+    public ReadOnlySpan<byte> Pixels => Rgba;
+
+    private byte[] Rgba => Volatile.Read(ref _rgba) ?? PaintNow();
 
     public void SetPixel(int x, int y, Color color)
     {
-        Write((y * Width + x) * 4, color);
+        Write(Rgba, (y * Width + x) * 4, color);
         Version++;
     }
 
@@ -45,22 +70,39 @@ public sealed class Texture2D
     {
         if (colors.Length != Width * Height)
             throw new ArgumentException($"Texture '{Name}' has {Width * Height} pixels, got {colors.Length}.", nameof(colors));
-        for (int i = 0; i < colors.Length; i++) Write(i * 4, colors[i]);
+        var rgba = Rgba;
+        for (int i = 0; i < colors.Length; i++) Write(rgba, i * 4, colors[i]);
         Version++;
     }
 
     public void Fill(Color color)
     {
-        for (int i = 0; i < _rgba.Length; i += 4) Write(i, color);
+        var rgba = Rgba;
+        for (int i = 0; i < rgba.Length; i += 4) Write(rgba, i, color);
         Version++;
     }
 
-    private void Write(int at, Color c)
+    private byte[] PaintNow()
     {
-        _rgba[at] = ToByte(c.R);
-        _rgba[at + 1] = ToByte(c.G);
-        _rgba[at + 2] = ToByte(c.B);
-        _rgba[at + 3] = ToByte(c.A);
+        lock (_painting)
+        {
+            if (_rgba is { } painted) return painted;
+            var rgba = new byte[Width * Height * 4];
+            for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                Write(rgba, (y * Width + x) * 4, _paint!((x + 0.5f) / Width, (y + 0.5f) / Height));
+            _paint = null;
+            Volatile.Write(ref _rgba, rgba);
+            return rgba;
+        }
+    }
+
+    private static void Write(byte[] rgba, int at, Color c)
+    {
+        rgba[at] = ToByte(c.R);
+        rgba[at + 1] = ToByte(c.G);
+        rgba[at + 2] = ToByte(c.B);
+        rgba[at + 3] = ToByte(c.A);
     }
 
     public static byte ToByte(float channel) => (byte)(Mathx.Clamp01(channel) * 255f + 0.5f);

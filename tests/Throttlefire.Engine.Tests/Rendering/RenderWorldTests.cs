@@ -152,6 +152,27 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void A_big_ground_piece_built_where_it_lies_is_drawn_as_it_is_and_one_placed_elsewhere_is_merged()
+    {
+        var host = NewHost();
+        var ground = new Material("Ground");
+        // 60 × 60 cells of two flat facets: 21,600 vertices, in world space round the origin.
+        var tile = Primitives.Heightfield(new float[61, 61], 1f, corner: new Vector2(-30f, -30f));
+        var moved = Primitives.Heightfield(new float[61, 61], 1f, corner: new Vector2(-30f, 30f));
+        Place(host, "tile", Vector3.Zero, ground, tile, isStatic: true);
+        Place(host, "moved tile", new Vector3(0.5f, 0f, 0f), ground, moved, isStatic: true);
+        Place(host, "rock", new Vector3(1f, 0f, 1f), ground, isStatic: true);
+        Place(host, "rock", new Vector3(3f, 0f, 1f), ground, isStatic: true);
+        var world = host.GetSystem<RenderWorld>();
+        world.MergeStaticGeometry();
+
+        Assert.Equal(new Vector3(-30f, 0f, -30f), tile.Bounds.Min);
+        Assert.Equal(2, world.StaticBatches.Count);
+        Assert.Contains(world.StaticBatches, b => ReferenceEquals(b.Mesh, tile));
+        Assert.Equal(21_600 + 2 * 24, world.StaticBatches.Single(b => !ReferenceEquals(b.Mesh, tile)).Mesh.VertexCount);
+    }
+
+    [Fact]
     public void Merged_geometry_stays_within_one_index_buffer_and_keeps_its_front_faces_outside_when_mirrored()
     {
         var host = NewHost();
