@@ -239,11 +239,19 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 camForward;    // the view axis
+        uniform vec3 camRight;      // scaled to the half width of the view at distance 1
+        uniform vec3 camUp;         // scaled to the half height
+        out vec3 viewRay;
         void main()
         {
             // On the far plane: drawn after the opaque world, the sky shades only the pixels nothing covers.
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             gl_Position.z = gl_Position.w;
+            // The ray through this corner of the screen; across the flat quad it interpolates exactly,
+            // and spares each pixel reading its own position (dear when multisampling in software).
+            vec2 ndc = gl_Position.xy / gl_Position.w;
+            viewRay = camForward + ndc.x * camRight + ndc.y * camUp;
         }
         """;
 
@@ -252,10 +260,7 @@ internal static class Shaders
     /// (<c>CLOUDS</c>, <c>STARS</c>, <c>PLANET</c>): on a software rasteriser every branch is paid for.
     /// </summary>
     public const string SkyFragment = """
-        uniform vec2 resolution;
-        uniform vec3 camForward;    // the view axis
-        uniform vec3 camRight;      // scaled to the half width of the view at distance 1
-        uniform vec3 camUp;         // scaled to the half height
+        in vec3 viewRay;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 groundColor;
@@ -318,8 +323,7 @@ internal static class Shaders
 
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            vec3 dir = normalize(viewRay);
             vec3 c;
             if (dir.y >= 0.0) c = mix(skyHorizon, skyTop, pow(dir.y, 0.45));
             else c = mix(skyHorizon, groundColor, clamp(-dir.y * 12.0, 0.0, 1.0));

@@ -52,7 +52,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private bool _shadowed;
     private long _preparedTicks;
     private GameHost? _shown;
-    private (int Width, int Height, int ScreenWidth, int ScreenHeight) _size;
+    private (int Width, int Height) _screen;
 
     private enum Pass { Single, Instanced, Particles }
 
@@ -99,7 +99,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _shown = _scene.ShownInstead ?? host;
         if (!_opened || Camera.Main(_shown) is not { } camera) return;
         if (width <= 0 || height <= 0) return;
-        _size = (width, height, screenWidth, screenHeight);
+        _screen = (screenWidth, screenHeight);
 
         long start = Stopwatch.GetTimestamp();
         var shownScene = _shown.GetSystem<RenderWorld>();
@@ -191,12 +191,11 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
     private void DrawSky()
     {
-        var (width, height, screenWidth, screenHeight) = _size;
+        var (screenWidth, screenHeight) = _screen;
         var s = _frame.Settings;
         var v = _frame.View;
         var sun = _frame.Sun;
         var (sky, at) = Sky(s.CloudCover > 0f, s.Stars > 0f, s.PlanetSize > 0f);
-        SetVec2(sky, at.Resolution, new Vector2(width, height));
         SetVec3(sky, at.Forward, v.Forward);
         SetVec3(sky, at.Right, v.Right * (v.TanHalfFov * v.Aspect));
         SetVec3(sky, at.Up, v.Up * v.TanHalfFov);
@@ -342,7 +341,6 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
     private readonly struct SkyLocations(Shader s)
     {
-        public readonly int Resolution = RL.GetShaderLocation(s, "resolution");
         public readonly int Forward = RL.GetShaderLocation(s, "camForward");
         public readonly int Right = RL.GetShaderLocation(s, "camRight");
         public readonly int Up = RL.GetShaderLocation(s, "camUp");
