@@ -131,7 +131,11 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _applied = null;
         _appliedProgram = null;
 
+        // Opaque surfaces and the sky write alpha 1, so blending would change nothing; off, the
+        // rasteriser need not read back every pixel it writes.
+        Rlgl.DisableColorBlend();
         DrawOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame.Opaque));
+        Rlgl.EnableColorBlend();
         DrawLines();
 
         // The sky after the opaque world, on the far plane and depth-tested: on a software
@@ -140,8 +144,10 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
         DrawSky();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         _applied = null;
