@@ -4,6 +4,7 @@ using Throttlefire.Content;
 using Throttlefire.Content.Scenes;
 using Throttlefire.Engine;
 using Throttlefire.Engine.Raylib;
+using Throttlefire.Engine.Raylib.Platform;
 using Throttlefire.Engine.Raylib.Rendering;
 using Throttlefire.Game;
 
@@ -16,11 +17,15 @@ using Throttlefire.Game;
 // plays the scene with the game's world and interface layers, then draws the meshes of its last frame
 // with plain raylib from the same camera, and prints both frame rates and their ratio. For a small
 // machine: LP_NUM_THREADS=4 taskset -c 0-3 xvfb-run -a ...
+// Shadows and multisampling come from the game's settings file, as the game takes them;
+// --shadows off|low|high and --aa 0|1 override it for this run. The yardstick draws no shadows, so
+// the ratio compares like with like only with shadows off.
 
 int objects = 1000, particles = 2000, frames = 600, warmUp = 120;
 string? screenshot = null;
 string sceneName = SceneNames.EngineShowcase;
 bool compare = false;
+var settings = SettingsFile.Load(SettingsFile.DefaultPath(), Console.Error.WriteLine);
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     if (args[i] == "--screenshot")
@@ -36,6 +41,16 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     if (args[i] == "--compare")
     {
         compare = args[i + 1] != "0";
+        continue;
+    }
+    if (args[i] == "--shadows")
+    {
+        settings = settings with { Shadows = ShadowsNamed(args[i + 1]) };
+        continue;
+    }
+    if (args[i] == "--aa")
+    {
+        settings = settings with { AntiAliasing = args[i + 1] != "0" };
         continue;
     }
     int value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -55,6 +70,7 @@ if (DesktopRunner.DisplayProblem() is { } noDisplay)
 
 var host = new GameHost();
 host.Log.Output = null;
+host.Settings.Apply(settings);
 GameContent.RegisterScenes(host.Scenes);
 host.Scenes.LoadNow(sceneName);
 if (sceneName == SceneNames.EngineShowcase) EngineShowcaseScene.AddLoad(host, objects, particles);
@@ -74,14 +90,27 @@ if (compare && Camera.Main(host) is { } camera)
 {
     var frame = new RenderFrame();
     host.GetSystem<RenderWorld>().BuildFrame(camera, 1280f / 720f, frame);
-    var raw = RawRaylibScene.Run(frame, warmUp, frames, host.Settings.Current.AntiAliasing);
+    var raw = RawRaylibScene.Run(frame, warmUp, frames, settings.AntiAliasing);
     double ours = 1000.0 / probe.MeanFrameMs, plain = 1000.0 / raw.Average();
+    string multisampling = settings.AntiAliasing ? "on" : "off";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raw raylib        {plain,8:0.0} FPS drawing the same {frame.Opaque.Count + frame.Transparent.Count} items"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours / raw        {ours / plain,8:0.00}   (ours with shadows {host.Settings.Current.Shadows}; multisampling {(host.Settings.Current.AntiAliasing ? "on" : "off")} in both)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  ours / raw        {ours / plain,8:0.00}   (ours: shadows {GameSettings.QualityName(settings.Shadows)}, multisampling {multisampling}; raw: no shadows, multisampling {multisampling})"));
 }
 return 0;
 
-/// <summary>Times whole frames and collects the renderer's own figures after a warm-up.</summary>
+static ShadowQuality ShadowsNamed(string name)
+{
+    foreach (var quality in Enum.GetValues<ShadowQuality>())
+        if (GameSettings.QualityName(quality) == name) return quality;
+    throw new ArgumentException($"--shadows takes off, low or high, not {name}");
+}
+
+/// <summary>
+/// Times whole frames and collects the renderer's own figures after a warm-up; as the last layer it
+/// also splits each frame into the game's update with the layers' preparation, the drawing, and the
+/// window's swap (where a software rasteriser finishes the frame's pixels).
+/// </summary>
 internal sealed class FrameProbe(RenderStats stats, int warmUp, int frames) : IDesktopLayer
 {
     public Action Done { get; set; } = () => { };
@@ -92,10 +121,19 @@ internal sealed class FrameProbe(RenderStats stats, int warmUp, int frames) : ID
     private readonly List<double> _submitMs = [];
     private readonly List<int> _draws = [];
     private readonly List<int> _particles = [];
-    private long _last;
+    private readonly List<double> _updateMs = [];
+    private readonly List<double> _drawMs = [];
+    private readonly List<double> _swapMs = [];
+    private long _last, _updateStart, _drawStart, _drawEnd;
     private int _seen;
 
     public int Order => int.MaxValue;
+
+    public void BeforeFrame(float realDeltaTime) => _updateStart = Stopwatch.GetTimestamp();
+
+    public void BeforeDraw() => _drawStart = Stopwatch.GetTimestamp();
+
+    public void Draw() => _drawEnd = Stopwatch.GetTimestamp();
 
     public void AfterFrame()
     {
@@ -103,6 +141,9 @@ internal sealed class FrameProbe(RenderStats stats, int warmUp, int frames) : ID
         _seen++;
         if (_seen > warmUp)
         {
+            _updateMs.Add(Stopwatch.GetElapsedTime(_updateStart, _drawStart).TotalMilliseconds);
+            _drawMs.Add(Stopwatch.GetElapsedTime(_drawStart, _drawEnd).TotalMilliseconds);
+            _swapMs.Add(Stopwatch.GetElapsedTime(_drawEnd, now).TotalMilliseconds);
             _frameMs.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
             _prepareMs.Add(stats.PrepareMilliseconds);
             _submitMs.Add(stats.SubmitMilliseconds);
@@ -120,6 +161,7 @@ internal sealed class FrameProbe(RenderStats stats, int warmUp, int frames) : ID
         string load = scene == SceneNames.EngineShowcase ? $" + {objects} lit objects + {particles} particles" : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene}{load} at 1280x720, {_frameMs.Count} frames after {warmUp} of warm-up"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame rate        {1000.0 / mean,8:0.0} FPS   (frame {mean:0.00} ms mean, {Percentile(_frameMs, 0.95):0.00} ms p95)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame split       {_updateMs.Average(),8:0.00} ms update and preparation, {_drawMs.Average():0.00} ms drawing, {_swapMs.Average():0.00} ms swap"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  before draw calls {_prepareMs.Average(),8:0.000} ms mean, {Percentile(_prepareMs, 0.5):0.000} ms median, {Percentile(_prepareMs, 0.95):0.000} ms p95 (cull, sort, particle quads)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  issuing draws     {_submitMs.Average(),8:0.000} ms mean"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  draw calls        {_draws.Average(),8:0.0} per frame, particles drawn {_particles.Average():0}"));

@@ -22,6 +22,19 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(File.Exists(FilePath));
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    [InlineData(15, true)]
+    public void A_first_run_smooths_edges_only_on_a_machine_of_more_than_four_cores(int cores, bool smoothed)
+    {
+        var first = GameSettings.ForMachine(cores);
+        Assert.Equal(smoothed, first.AntiAliasing);
+        // Nothing else depends on the machine.
+        Assert.Equal(new GameSettings { AntiAliasing = smoothed }, first);
+    }
+
     [Fact]
     public void Saved_settings_are_read_back_whole()
     {

@@ -28,12 +28,16 @@ internal static class Shaders
         uniform mat4 mvp;           // with instances: view and projection only, the model comes per instance
         uniform vec4 uvTransform;   // scale in xy, offset in zw
         uniform mat4 lightVP;       // world to the shadow map's clip space
+        uniform vec3 sunDir;        // the way the light travels
+        uniform vec2 shadowParams;  // one texel of the map (in map units); the area's radius
+        uniform vec2 shadowCentre;  // the area's centre: x (again) and z
 
         out vec3 worldPos;
         out vec3 worldNormal;
         out vec4 tint;
         out vec2 uv;
-        out vec3 shadowPos;         // the position in the shadow map: x, y across it and depth, each 0..1
+        out vec3 shadowPos;         // the position in the shadow map: x, y across it and depth (less the bias), each 0..1
+        out vec2 shadowRim;         // where in the mapped area: −1..1 across it in x and z
 
         void main()
         {
@@ -53,9 +57,19 @@ internal static class Shaders
             tint = vertexColor;
             uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
         #if SHADOW_TAPS > 0
-            shadowPos = (lightVP * world).xyz * 0.5 + 0.5;
+            // Per vertex, since it is linear across a face (or near enough): lifted off the surface
+            // along its normal, turned toward the sun (the far side is unlit anyway; a mesh without
+            // normals is lifted toward the sun), so a surface does not shadow itself, and biased deeper
+            // where the sun grazes it.
+            vec3 n = dot(worldNormal, worldNormal) > 1e-12 ? normalize(worldNormal) : -sunDir;
+            if (dot(n, sunDir) > 0.0) n = -n;
+            vec3 lifted = world.xyz + n * (1.5 * shadowParams.x * shadowParams.y);
+            shadowPos = (lightVP * vec4(lifted, 1.0)).xyz * 0.5 + 0.5;
+            shadowPos.z -= 0.0006 + 0.0015 * (1.0 - abs(dot(n, sunDir)));
+            shadowRim = (world.xz - shadowCentre) / shadowParams.y;
         #else
             shadowPos = vec3(0.0);
+            shadowRim = vec2(0.0);
         #endif
         }
         """;
@@ -78,6 +92,7 @@ internal static class Shaders
         in vec4 tint;
         in vec2 uv;
         in vec3 shadowPos;
+        in vec2 shadowRim;
 
         uniform sampler2D texture0;
         uniform sampler2DShadow texture1;  // the sun's shadow map (depth, compared on lookup), when shadows are on
@@ -92,9 +107,7 @@ internal static class Shaders
         uniform float fogScale;     // how much of the distance the fog reads
         uniform vec3 emission;
         uniform vec4 uvTransform;   // scale in xy, offset in zw (for world mappings: repeats per metre)
-        uniform mat4 lightVP;       // world to the shadow map's clip space
         uniform vec2 shadowParams;  // one texel of the map (in map units); the area's radius
-        uniform vec2 shadowCentre;  // the area's centre: x (again) and z
 
         out vec4 finalColor;
 
@@ -130,22 +143,19 @@ internal static class Shaders
         // How much sunlight reaches this point: 1 in the open, toward 0 in shadow, with soft edges (each
         // tap compares the four nearest texels, and two taps a texel apart cover a 3×3 patch; more taps
         // cost a software rasteriser dearly); it fades back to 1 toward the rim of the mapped area.
-        float sunlight(vec3 n)
+        // The lift off the surface, the bias and the place in the area come from the vertices: per
+        // pixel they were a large share of the shadow's cost.
+        float sunlight()
         {
-            float texel = shadowParams.x;
-            // Pushed off the surface along its normal, so a surface does not shadow itself.
-            vec3 p = shadowPos + mat3(lightVP) * n * (texel * shadowParams.y * 0.75);
+            vec3 p = shadowPos;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - abs(dot(n, sunDir));
-            float ref = p.z - (0.0006 + 0.0015 * slope);
         #if SHADOW_TAPS == 1
-            float lit = textureLod(texture1, vec3(p.xy, ref), 0.0);
+            float lit = textureLod(texture1, p, 0.0);
         #else
-            vec2 spread = vec2(0.5, -0.5) * texel;
-            float lit = 0.5 * (textureLod(texture1, vec3(p.xy + spread, ref), 0.0) + textureLod(texture1, vec3(p.xy - spread, ref), 0.0));
+            vec2 spread = vec2(0.5, -0.5) * shadowParams.x;
+            float lit = 0.5 * (textureLod(texture1, vec3(p.xy + spread, p.z), 0.0) + textureLod(texture1, vec3(p.xy - spread, p.z), 0.0));
         #endif
-            vec2 fromCentre = (worldPos.xz - shadowCentre) / shadowParams.y;
-            float rim = smoothstep(0.75, 0.98, max(abs(fromCentre.x), abs(fromCentre.y)));
+            float rim = smoothstep(0.75, 0.98, max(abs(shadowRim.x), abs(shadowRim.y)));
             return mix(lit, 1.0, rim);
         }
         #endif
@@ -184,7 +194,7 @@ internal static class Shaders
         #if LIT
             float diffuse = max(dot(n, -sunDir), 0.0);
         #if SHADOW_TAPS > 0
-            if (diffuse > 0.0) diffuse *= sunlight(n);
+            if (diffuse > 0.0) diffuse *= sunlight();
         #endif
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             color = base.rgb * (ambient + sunColor * diffuse);
@@ -229,11 +239,19 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 camForward;    // the view axis
+        uniform vec3 camRight;      // scaled to the half width of the view at distance 1
+        uniform vec3 camUp;         // scaled to the half height
+        out vec3 viewRay;
         void main()
         {
             // On the far plane: drawn after the opaque world, the sky shades only the pixels nothing covers.
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             gl_Position.z = gl_Position.w;
+            // The ray through this corner of the screen; across the flat quad it interpolates exactly,
+            // and spares each pixel reading its own position (dear when multisampling in software).
+            vec2 ndc = gl_Position.xy / gl_Position.w;
+            viewRay = camForward + ndc.x * camRight + ndc.y * camUp;
         }
         """;
 
@@ -242,10 +260,7 @@ internal static class Shaders
     /// (<c>CLOUDS</c>, <c>STARS</c>, <c>PLANET</c>): on a software rasteriser every branch is paid for.
     /// </summary>
     public const string SkyFragment = """
-        uniform vec2 resolution;
-        uniform vec3 camForward;    // the view axis
-        uniform vec3 camRight;      // scaled to the half width of the view at distance 1
-        uniform vec3 camUp;         // scaled to the half height
+        in vec3 viewRay;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 groundColor;
@@ -308,8 +323,7 @@ internal static class Shaders
 
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            vec3 dir = normalize(viewRay);
             vec3 c;
             if (dir.y >= 0.0) c = mix(skyHorizon, skyTop, pow(dir.y, 0.45));
             else c = mix(skyHorizon, groundColor, clamp(-dir.y * 12.0, 0.0, 1.0));

@@ -52,7 +52,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private bool _shadowed;
     private long _preparedTicks;
     private GameHost? _shown;
-    private (int Width, int Height, int ScreenWidth, int ScreenHeight) _size;
+    private (int Width, int Height) _screen;
 
     private enum Pass { Single, Instanced, Particles }
 
@@ -99,7 +99,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _shown = _scene.ShownInstead ?? host;
         if (!_opened || Camera.Main(_shown) is not { } camera) return;
         if (width <= 0 || height <= 0) return;
-        _size = (width, height, screenWidth, screenHeight);
+        _screen = (screenWidth, screenHeight);
 
         long start = Stopwatch.GetTimestamp();
         var shownScene = _shown.GetSystem<RenderWorld>();
@@ -131,7 +131,11 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _applied = null;
         _appliedProgram = null;
 
+        // Opaque surfaces and the sky write alpha 1, so blending would change nothing; off, the
+        // rasteriser need not read back every pixel it writes.
+        Rlgl.DisableColorBlend();
         DrawOpaque(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame.Opaque));
+        Rlgl.EnableColorBlend();
         DrawLines();
 
         // The sky after the opaque world, on the far plane and depth-tested: on a software
@@ -140,8 +144,10 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
         DrawSky();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         _applied = null;
@@ -191,12 +197,11 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
     private void DrawSky()
     {
-        var (width, height, screenWidth, screenHeight) = _size;
+        var (screenWidth, screenHeight) = _screen;
         var s = _frame.Settings;
         var v = _frame.View;
         var sun = _frame.Sun;
         var (sky, at) = Sky(s.CloudCover > 0f, s.Stars > 0f, s.PlanetSize > 0f);
-        SetVec2(sky, at.Resolution, new Vector2(width, height));
         SetVec3(sky, at.Forward, v.Forward);
         SetVec3(sky, at.Right, v.Right * (v.TanHalfFov * v.Aspect));
         SetVec3(sky, at.Up, v.Up * v.TanHalfFov);
@@ -342,7 +347,6 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
 
     private readonly struct SkyLocations(Shader s)
     {
-        public readonly int Resolution = RL.GetShaderLocation(s, "resolution");
         public readonly int Forward = RL.GetShaderLocation(s, "camForward");
         public readonly int Right = RL.GetShaderLocation(s, "camRight");
         public readonly int Up = RL.GetShaderLocation(s, "camUp");

@@ -12,7 +12,18 @@ public sealed record GameSettings
 {
     public const int MinWidth = 320, MinHeight = 200, MaxSide = 16384;
 
-    public static readonly GameSettings Default = new();
+    /// <summary>The settings a first run starts with on this machine, and what an entry left out of the file takes.</summary>
+    public static readonly GameSettings Default = ForMachine(Environment.ProcessorCount);
+
+    /// <summary>Machines with at most this many cores start with unsmoothed edges.</summary>
+    public const int SmallMachineCores = 4;
+
+    /// <summary>
+    /// The first-run settings for a machine with <paramref name="cores"/> cores: smoothed edges, except
+    /// on a small machine, where drawing in software they about halve the frame rate (the settings screen
+    /// turns them on there).
+    /// </summary>
+    public static GameSettings ForMachine(int cores) => new() { AntiAliasing = cores > SmallMachineCores };
 
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -35,7 +46,7 @@ public sealed record GameSettings
     /// </summary>
     public const ShadowQuality DefaultShadows = ShadowQuality.Low;
 
-    /// <summary>Multisampled edges; the window takes it when it next opens.</summary>
+    /// <summary>Multisampled edges; the window takes it when it next opens. Its first value depends on the machine (<see cref="ForMachine"/>).</summary>
     public bool AntiAliasing { get; init; } = true;
 
     /// <summary>A size the window can take.</summary>

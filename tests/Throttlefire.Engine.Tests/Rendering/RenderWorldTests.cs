@@ -231,6 +231,23 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void Floors_come_after_what_stands_on_them_the_road_before_the_ground_under_it()
+    {
+        var host = NewHost();
+        var ground = new Material("Ground") { CastsShadows = false };
+        var crate = new Material("Crate");
+        var road = new Material("Road") { CastsShadows = false };
+        Place(host, "ground", new Vector3(0f, 0f, 10f), ground, Primitives.Box(1f)).Mesh!.Name = "ground";
+        Place(host, "road", new Vector3(0f, 0f, 10f), road, Primitives.Box(1f)).Mesh!.Name = "road";
+        Place(host, "crate", new Vector3(0f, 0f, 30f), crate, Primitives.Box(1f)).Mesh!.Name = "crate";
+
+        var frame = Frame(host, Vector3.Zero, new Vector3(0f, 0f, 10f));
+
+        // Nearer or made first, the floors are still drawn last, so the crate hides their pixels early.
+        Assert.Equal(["crate", "road", "ground"], Names(frame.Opaque));
+    }
+
+    [Fact]
     public void Debug_line_sources_are_asked_for_their_lines_each_frame()
     {
         var host = NewHost();
