@@ -14,15 +14,17 @@ using Throttlefire.Game;
 // It opens the real window at 1280×720 on the engine showcase with the extra load and prints the frame
 // rate and the world renderer's CPU time per frame before its draw calls.
 //   ... -- --scene TestTrack --compare 1
-// plays the scene with the game's world and interface layers, then draws the meshes of its last frame
-// with plain raylib from the same camera, and prints both frame rates and their ratio. For a small
+// plays the scene with the game's world and interface layers, then draws the items of its last frame
+// with plain raylib from the same camera twice, once with our shading (our world programs, textures,
+// uniform values and sky) and once with raylib's default shader, and prints the frame rates and
+// ours against each (--raw-screenshot FILE saves the frame drawn with our shading). For a small
 // machine: LP_NUM_THREADS=4 taskset -c 0-3 xvfb-run -a ...
 // Shadows and multisampling come from the game's settings file, as the game takes them;
 // --shadows off|low|high and --aa 0|1 override it for this run. The yardstick draws no shadows, so
 // the ratio compares like with like only with shadows off.
 
 int objects = 1000, particles = 2000, frames = 600, warmUp = 120;
-string? screenshot = null;
+string? screenshot = null, rawScreenshot = null;
 string sceneName = SceneNames.EngineShowcase;
 bool compare = false;
 var settings = SettingsFile.Load(SettingsFile.DefaultPath(), Console.Error.WriteLine);
@@ -31,6 +33,11 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     if (args[i] == "--screenshot")
     {
         screenshot = args[i + 1];
+        continue;
+    }
+    if (args[i] == "--raw-screenshot")
+    {
+        rawScreenshot = args[i + 1];
         continue;
     }
     if (args[i] == "--scene")
@@ -90,12 +97,18 @@ if (compare && Camera.Main(host) is { } camera)
 {
     var frame = new RenderFrame();
     host.GetSystem<RenderWorld>().BuildFrame(camera, 1280f / 720f, frame);
-    var raw = RawRaylibScene.Run(frame, warmUp, frames, settings.AntiAliasing);
-    double ours = 1000.0 / probe.MeanFrameMs, plain = 1000.0 / raw.Average();
+    var scene = host.GetSystem<RenderWorld>();
+    double ours = 1000.0 / probe.MeanFrameMs;
     string multisampling = settings.AntiAliasing ? "on" : "off";
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raw raylib        {plain,8:0.0} FPS drawing the same {frame.Opaque.Count + frame.Transparent.Count} items"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"  ours / raw        {ours / plain,8:0.00}   (ours: shadows {GameSettings.QualityName(settings.Shadows)}, multisampling {multisampling}; raw: no shadows, multisampling {multisampling})"));
+    int drawn = frame.Opaque.Count + frame.Transparent.Count;
+    foreach (var (shading, name) in new[] { (RawShading.Same, "our shading"), (RawShading.Plain, "default shader") })
+    {
+        var raw = RawRaylibScene.Run(frame, scene.DefaultParticleMaterial, shading, warmUp, frames, settings.AntiAliasing, shading == RawShading.Same ? rawScreenshot : null);
+        double rate = 1000.0 / raw.Average();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raw, {name,-14} {rate,8:0.0} FPS drawing the same {drawn} items"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  ours / raw        {ours / rate,8:0.00}   (ours: shadows {GameSettings.QualityName(settings.Shadows)}, multisampling {multisampling}; raw with {name}: no shadows, multisampling {multisampling})"));
+    }
 }
 return 0;
 

@@ -39,14 +39,12 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private readonly ShadowMap _shadows = new();
     private readonly RenderWorld _scene = host.GetSystem<RenderWorld>();
     private GpuResources _gpu = null!;
-    private WorldPrograms _programs = null!;
-    private readonly Dictionary<int, (Shader Shader, SkyLocations At)> _skies = [];
+    private WorldShading _shading = null!;
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private Raylib_cs.Material _material;
     private Raylib_cs.Texture2D _white;
     private Engine.Material? _applied;
     private WorldProgram? _appliedProgram;
-    private long _frameNumber;
     private bool _opened;
     private bool _prepared;
     private bool _shadowed;
@@ -64,7 +62,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     public void Open()
     {
         _gpu = new GpuResources();
-        _programs = new WorldPrograms(host.Log);
+        _shading = new WorldShading(host.Log);
         _material = RL.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
         _shadows.Open();
@@ -77,9 +75,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         _shadows.Dispose();
         _gpu.Dispose();
         _material.Shader = default;
-        _programs.Dispose();
-        foreach (var sky in _skies.Values) RL.UnloadShader(sky.Shader);
-        _skies.Clear();
+        _shading.Dispose();
         _opened = false;
     }
 
@@ -127,7 +123,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
-        _frameNumber++;
+        _shading.BeginFrame();
         _applied = null;
         _appliedProgram = null;
 
@@ -170,19 +166,6 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         if (host.Time.FrameCount % ReleaseAfterFrames == 0) _gpu.ReleaseUnused(ReleaseAfterFrames);
     }
 
-    /// <summary>The sky program with just the parts this world's sky has, compiled the first time it is asked for.</summary>
-    private (Shader Shader, SkyLocations At) Sky(bool clouds, bool stars, bool planet)
-    {
-        int key = (clouds ? 1 : 0) | (stars ? 2 : 0) | (planet ? 4 : 0);
-        if (_skies.TryGetValue(key, out var sky)) return sky;
-        string header = $"#version 330\n#define CLOUDS {(clouds ? 1 : 0)}\n#define STARS {(stars ? 1 : 0)}\n#define PLANET {(planet ? 1 : 0)}\n";
-        var shader = RL.LoadShaderFromMemory(Shaders.SkyVertex, header + Shaders.SkyFragment);
-        if (!RL.IsShaderValid(shader)) host.Log.Error("The sky shader did not compile; the sky is drawn with raylib's default shader.");
-        sky = (shader, new SkyLocations(shader));
-        _skies[key] = sky;
-        return sky;
-    }
-
     /// <summary>GL's right-handed perspective (eye looking down −z, depth −1..1), as a System.Numerics matrix.</summary>
     private static Matrix4x4 Projection(in CameraView v)
     {
@@ -198,54 +181,8 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private void DrawSky()
     {
         var (screenWidth, screenHeight) = _screen;
-        var s = _frame.Settings;
-        var v = _frame.View;
-        var sun = _frame.Sun;
-        var (sky, at) = Sky(s.CloudCover > 0f, s.Stars > 0f, s.PlanetSize > 0f);
-        SetVec3(sky, at.Forward, v.Forward);
-        SetVec3(sky, at.Right, v.Right * (v.TanHalfFov * v.Aspect));
-        SetVec3(sky, at.Up, v.Up * v.TanHalfFov);
-        SetColor(sky, at.Top, s.SkyTop);
-        SetColor(sky, at.Horizon, s.SkyHorizon);
-        SetColor(sky, at.Ground, s.FogColor);
-        SetVec3(sky, at.SunDir, sun?.Direction ?? -Vector3.UnitY);
-        SetVec3(sky, at.SunColor, SunColor());
-        RL.SetShaderValue(sky, at.SunGlow, s.SunGlow, ShaderUniformDataType.Float);
-        float discCos = MathF.Cos(s.SunDiscSize * Mathx.Deg2Rad);
-        RL.SetShaderValue(sky, at.Params, new Vector4(s.SunDiscSize > 0f ? discCos : 2f, s.CloudCover, s.Stars, (_shown ?? host).Time.TimeSinceLevelLoad), ShaderUniformDataType.Vec4);
-        SetColor(sky, at.CloudColor, s.CloudColor);
-        var planet = Mathx.NormalizeSafe(s.PlanetDirection);
-        RL.SetShaderValue(sky, at.Planet, new Vector4(planet, s.PlanetSize > 0f ? MathF.Cos(s.PlanetSize * Mathx.Deg2Rad) : 1f), ShaderUniformDataType.Vec4);
-        SetColor(sky, at.PlanetColor, s.PlanetColor);
-        SetColor(sky, at.PlanetBands, s.PlanetBands);
-        RL.BeginShaderMode(sky);
-        RL.DrawRectangle(0, 0, screenWidth, screenHeight, Raylib_cs.Color.White);
-        RL.EndShaderMode();
+        _shading.DrawSky(_frame, (_shown ?? host).Time.TimeSinceLevelLoad, screenWidth, screenHeight);
         Stats.DrawCalls++;
-    }
-
-    /// <summary>The frame's light, fog and shadow map, set once a frame on each program a draw uses.</summary>
-    private void SetFrameUniforms(WorldProgram program)
-    {
-        if (program.FrameSet == _frameNumber) return;
-        program.FrameSet = _frameNumber;
-        var shader = program.Shader;
-        var at = program.At;
-        if (_shadowed && _frame.Shadow is { } area)
-        {
-            RL.SetShaderValueMatrix(shader, at.LightVP, Matrix4x4.Transpose(area.LightViewProjection));
-            SetVec2(shader, at.ShadowParams, new Vector2(1f / area.Resolution, area.Radius));
-            SetVec2(shader, at.ShadowCentre, new Vector2(area.Center.X, area.Center.Z));
-        }
-        var s = _frame.Settings;
-        var sun = _frame.Sun;
-        SetVec3(shader, at.ViewPos, _frame.View.Position);
-        SetVec3(shader, at.SunDir, sun is null ? -Vector3.UnitY : Mathx.NormalizeSafe(sun.Direction));
-        SetVec3(shader, at.SunColor, SunColor());
-        SetColor(shader, at.AmbientSky, s.AmbientSky);
-        SetColor(shader, at.AmbientGround, s.AmbientGround);
-        SetColor(shader, at.FogColor, s.FogColor);
-        RL.SetShaderValue(shader, at.FogParams, new Vector4((int)s.Fog, s.FogDensity, s.FogStart, s.FogEnd), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Opaque items come sorted by material and geometry: long runs of one mesh go in one instanced call.</summary>
@@ -306,23 +243,13 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     {
         bool particles = pass == Pass.Particles;
         int taps = !_shadowed ? 0 : host.Settings.Current.Shadows == ShadowQuality.High ? 2 : 1;
-        var program = _programs.Get(SurfaceVariant.For(m, particles, pass == Pass.Instanced, missingNormals, taps));
+        var program = _shading.Program(SurfaceVariant.For(m, particles, pass == Pass.Instanced, missingNormals, taps));
         if (ReferenceEquals(m, _applied) && ReferenceEquals(program, _appliedProgram)) return;
         _applied = m;
         _appliedProgram = program;
-        SetFrameUniforms(program);
-        var shader = program.Shader;
-        var at = program.At;
-        _material.Shader = shader;
+        _shading.SetFrameUniforms(program, _frame, _shadowed ? _frame.Shadow : null);
         var texture = m.Texture ?? (particles ? _scene.DefaultParticleMaterial.Texture : null);
-        _material.Maps[0].Texture = texture is null ? _white : _gpu.Texture(texture);
-        _material.Maps[0].Color = DeviceFormats.ToRaylib(m.Color);
-        RL.SetShaderValue(shader, at.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, at.FogScale, m.FogScale, ShaderUniformDataType.Float);
-        SetColor(shader, at.Emission, m.Emission);
-        Rlgl.SetBlendMode(m.Additive ? BlendMode.Additive : BlendMode.Alpha);
-        if (m.DoubleSided || particles) Rlgl.DisableBackfaceCulling();
-        else Rlgl.EnableBackfaceCulling();
+        WorldShading.ApplySurface(ref _material, program, m, texture is null ? _white : _gpu.Texture(texture), m.DoubleSided || particles);
     }
 
     private void DrawLines()
@@ -332,34 +259,5 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         foreach (var (a, b, c) in lines) RL.DrawLine3D(a, b, DeviceFormats.ToRaylib(c));
         Rlgl.DrawRenderBatchActive();
         Stats.DrawCalls++;
-    }
-
-    /// <summary>The sun's colour times its intensity; black without a sun.</summary>
-    private Vector3 SunColor() => _frame.Sun is { } sun ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-
-    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
-
-    private static void SetVec2(Shader s, int at, Vector2 v) => RL.SetShaderValue(s, at, v, ShaderUniformDataType.Vec2);
-
-    private static void SetVec3(Shader s, int at, Vector3 v) => RL.SetShaderValue(s, at, v, ShaderUniformDataType.Vec3);
-
-    private static void SetColor(Shader s, int at, Engine.Color c) => SetVec3(s, at, Rgb(c));
-
-    private readonly struct SkyLocations(Shader s)
-    {
-        public readonly int Forward = RL.GetShaderLocation(s, "camForward");
-        public readonly int Right = RL.GetShaderLocation(s, "camRight");
-        public readonly int Up = RL.GetShaderLocation(s, "camUp");
-        public readonly int Top = RL.GetShaderLocation(s, "skyTop");
-        public readonly int Horizon = RL.GetShaderLocation(s, "skyHorizon");
-        public readonly int Ground = RL.GetShaderLocation(s, "groundColor");
-        public readonly int SunDir = RL.GetShaderLocation(s, "sunDir");
-        public readonly int SunColor = RL.GetShaderLocation(s, "sunColor");
-        public readonly int SunGlow = RL.GetShaderLocation(s, "sunGlow");
-        public readonly int Params = RL.GetShaderLocation(s, "skyParams");
-        public readonly int CloudColor = RL.GetShaderLocation(s, "cloudColor");
-        public readonly int Planet = RL.GetShaderLocation(s, "planet");
-        public readonly int PlanetColor = RL.GetShaderLocation(s, "planetColor");
-        public readonly int PlanetBands = RL.GetShaderLocation(s, "planetBands");
     }
 }
