@@ -57,7 +57,7 @@ public sealed class Autopilot : Component
     /// </summary>
     private const double PaceWindow = 0.1;
     /// <summary>Seconds of aimed fire that leave the enemy's health as it was (something in the way) before it moves on to aim from elsewhere.</summary>
-    private const float InVainSeconds = 2f;
+    private const float InVainSeconds = 1f;
     private const int StepsBetweenLooks = 5;
     /// <summary>Metres off its line it lets the motorbike run before easing off, and the share of speed it gives up per metre beyond.</summary>
     private const float WideMetres = 1.5f;
