@@ -336,6 +336,7 @@ public sealed class Autopilot : Component
         aimed = false;
         if (enemy.isDefeated || !enemy.GameObject.ActiveInHierarchy) return false;
         var at = enemy.Transform.Position;
+        if (!ReferenceEquals(enemy, foeSeen)) foeHealthSeen = -1;
         var moving = Pace(enemy, at);
         float range = MathF.Max(Flat(at - position).Length(), 1f);
         var lead = Flat(at + moving * (range / ShotSpeed) - position);
