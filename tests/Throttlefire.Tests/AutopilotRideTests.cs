@@ -63,6 +63,34 @@ public class AutopilotRideTests
         }
     }
 
+    /// <summary>
+    /// A window drawn in software runs at 20-30 frames a second while the physics keeps its fixed step;
+    /// the enemies move on frames, and the fights must still be won: Levelw1l1's opening soldier, and
+    /// Levelw2l1's, which the motorbike overruns and has to back away from.
+    /// </summary>
+    [Theory]
+    [InlineData("Levelw1l1", 30)]
+    [InlineData("Levelw1l1", 20)]
+    [InlineData("Levelw2l1", 30)]
+    public void The_autopilot_wins_its_fights_at_a_low_frame_rate(string scene, int framesPerSecond)
+    {
+        var (host, autopilot, report) = Start(scene, 0);
+        try
+        {
+            var manager = host.FindObjectOfType<GameManagerStandardLevel>()!;
+            RunUntil(host, () => manager.IsLevelCompleted || manager.IsGameOver, GameSecondsAllowed, framesPerSecond);
+
+            var level = ReportJson.Section(report, "level");
+            Assert.True(level.GetProperty("state").GetString() == "completed",
+                $"{scene} at {framesPerSecond} frames a second: {level.GetProperty("state")} at {host.Time.GameTimeD:0} s, {autopilot.Along:0} m along");
+            Assert.Equal(0, host.ExceptionsCaught);
+        }
+        finally
+        {
+            host.GetSystem<PhysicsSystem>().Dispose();
+        }
+    }
+
     [Theory]
     [InlineData(SceneNames.MainGame)]
     [InlineData(SceneNames.TransportLevel1)]
@@ -134,9 +162,9 @@ public class AutopilotRideTests
         return (host, autopilot, report);
     }
 
-    private static void RunUntil(GameHost host, Func<bool> done, double gameSeconds)
+    private static void RunUntil(GameHost host, Func<bool> done, double gameSeconds, int framesPerSecond = 60)
     {
-        while (!done() && host.Time.GameTimeD < gameSeconds) host.Frame(1f / 60f);
+        while (!done() && host.Time.GameTimeD < gameSeconds) host.Frame(1f / framesPerSecond);
     }
 
     /// <summary>

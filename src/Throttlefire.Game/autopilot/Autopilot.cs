@@ -50,6 +50,14 @@ public sealed class Autopilot : Component
     private const float AimSlack = 0.5f;
     /// <summary>Metres per second a shot flies, for leading a moving enemy.</summary>
     private const float ShotSpeed = 25f;
+    /// <summary>
+    /// Game seconds over which an enemy's pace is measured. Enemies move on frames, which fall between the
+    /// fixed steps differently at every frame rate (at 30 frames a second one step in three sees no move and
+    /// the next sees two): over several frames the pace reads the same whatever the frame rate.
+    /// </summary>
+    private const double PaceWindow = 0.1;
+    /// <summary>Seconds of aimed fire that leave the enemy's health as it was (something in the way) before it moves on to aim from elsewhere.</summary>
+    private const float InVainSeconds = 1f;
     private const int StepsBetweenLooks = 5;
     /// <summary>Metres off its line it lets the motorbike run before easing off, and the share of speed it gives up per metre beyond.</summary>
     private const float WideMetres = 1.5f;
@@ -92,7 +100,11 @@ public sealed class Autopilot : Component
     private EnemyHealth? foe;
     private EnemyHealth? foeSeen;
     private bool foeMissed;
-    private Vector3 foeLastPosition;
+    private Vector3 foeSampled;
+    private double foeSampledAt;
+    private Vector3 foePace;
+    private int foeHealthSeen;
+    private float firedInVain;
 
     /// <summary>What the autopilot holds; the input system reads it as a gamepad.</summary>
     public AutopilotPad Pad { get; } = new();
@@ -157,9 +169,11 @@ public sealed class Autopilot : Component
     private void Ride(BikeControl bike, IRideCourse course, SpeedPlan plan, float dt)
     {
         var position = bike.Transform.Position;
-        Locate(course, position);
         float speed = bike.speed / BikeControl.SpeedFactor;
         var heading = SpeedPlan.Flat(bike.Transform.Forward);
+        // The speed signed by the way the last step went: negative while backing.
+        float forward = Vector3.Dot(position - lastPosition, heading) < 0f ? -speed : speed;
+        Locate(course, position);
         bool gapAhead = course.NextGap(along, out float gapFrom, out _) && along < gapFrom;
 
         float line = Line(course, speed, gapAhead ? gapFrom - along : float.MaxValue, out var aim);
@@ -170,7 +184,7 @@ public sealed class Autopilot : Component
         // Slowing in time to stand off a counted enemy ahead, at the braking the plan counts on.
         float cap = foeRange < float.MaxValue ? MathF.Sqrt(2f * braking * MathF.Max(foeRange - StandOff, 0f)) : float.MaxValue;
         float throttle = Throttle(course, plan, position, speed, line, angle, cap, dt);
-        bool fighting = foeRange <= EngageRange && Fight(foe!, position, heading, speed, dt, ref steer, ref throttle);
+        bool fighting = foeRange <= EngageRange && Fight(foe!, position, heading, forward, dt, ref steer, ref throttle);
         if (!fighting) Recover(speed, angle, ref steer, ref throttle, dt);
 
         Pad.Steer = steer;
@@ -317,29 +331,42 @@ public sealed class Autopilot : Component
     /// Stops to shoot the enemy down: creeps round until the motorbike points where the enemy will be
     /// when a shot gets there, keeping out of its reach, then stands and fires. False when the enemy is gone.
     /// </summary>
-    private bool Fight(EnemyHealth enemy, Vector3 position, Vector3 heading, float speed, float dt, ref float steer, ref float throttle)
+    private bool Fight(EnemyHealth enemy, Vector3 position, Vector3 heading, float forward, float dt, ref float steer, ref float throttle)
     {
         aimed = false;
         if (enemy.isDefeated || !enemy.GameObject.ActiveInHierarchy) return false;
         var at = enemy.Transform.Position;
-        var moving = ReferenceEquals(enemy, foeSeen) ? Flat(at - foeLastPosition) / dt : Vector3.Zero;
-        (foeSeen, foeLastPosition) = (enemy, at);
+        if (!ReferenceEquals(enemy, foeSeen)) foeHealthSeen = -1;
+        var moving = Pace(enemy, at);
         float range = MathF.Max(Flat(at - position).Length(), 1f);
         var lead = Flat(at + moving * (range / ShotSpeed) - position);
         float angle = AngleTo(lead, heading);
         float cone = MathF.Atan(AimSlack / range);
         aimed = MathF.Abs(angle) < 3f * cone;
-        float wanted = MathF.Abs(angle) < cone || range < StandOff ? 0f : CreepSpeed;
+        firedInVain = aimed && enemy.CurrentHealth == foeHealthSeen ? firedInVain + dt : 0f;
+        foeHealthSeen = enemy.CurrentHealth;
+        bool onAim = MathF.Abs(angle) < cone && firedInVain < InVainSeconds;
+        // Too near to creep closer: it backs away slowly, with the wheel turned the other way, which swings the nose round.
+        float wanted = onAim ? 0f : range < StandOff ? -CreepSpeed : CreepSpeed;
         steer = Mathx.Clamp(angle * 4f, -1f, 1f);
-        throttle = speed < wanted ? 0.6f : speed > wanted + 0.5f ? -1f : 0f;
-        if (wanted == 0f && speed < 0.5f) throttle = 0f;
-        if (MathF.Abs(angle) > cone && range < StandOff && speed < 0.5f)
-        {
-            // Too near to creep closer: back away with the wheel turned the other way, which swings the nose round.
-            throttle = -1f;
-            steer = -steer;
-        }
+        if (wanted < 0f && forward < 0.5f) steer = -steer;
+        // The stick forward drives on or stops a backing motorbike; back brakes or, at a standstill, reverses.
+        throttle = forward < wanted - 0.5f ? 0.6f : forward > wanted + 0.5f ? -1f : 0f;
         return true;
+    }
+
+    /// <summary>
+    /// The enemy's velocity in plan, from where it stood at least <see cref="PaceWindow"/> ago. Inside a
+    /// fixed step the game clock reads the last frame's time, when the enemies last moved.
+    /// </summary>
+    private Vector3 Pace(EnemyHealth enemy, Vector3 at)
+    {
+        double now = Time.GameTimeD, since = now - foeSampledAt;
+        if (!ReferenceEquals(enemy, foeSeen) || since > 5 * PaceWindow) (foeSeen, foePace) = (enemy, Vector3.Zero);
+        else if (since < PaceWindow) return foePace;
+        else foePace = Flat(at - foeSampled) / (float)since;
+        (foeSampled, foeSampledAt) = (at, now);
+        return foePace;
     }
 
     /// <summary>The turn in plan from <paramref name="heading"/> to <paramref name="to"/>, positive to the right.</summary>
