@@ -112,12 +112,8 @@ if (compare && Camera.Main(host) is { } camera)
 }
 return 0;
 
-static ShadowQuality ShadowsNamed(string name)
-{
-    foreach (var quality in Enum.GetValues<ShadowQuality>())
-        if (GameSettings.QualityName(quality) == name) return quality;
-    throw new ArgumentException($"--shadows takes off, low or high, not {name}");
-}
+static ShadowQuality ShadowsNamed(string name) =>
+    GameSettings.TryParseQuality(name, out var quality) ? quality : throw new ArgumentException($"--shadows takes off, low or high, not {name}");
 
 /// <summary>
 /// Times whole frames and collects the renderer's own figures after a warm-up; as the last layer it

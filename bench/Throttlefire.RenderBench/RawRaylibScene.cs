@@ -25,8 +25,6 @@ internal enum RawShading
 /// </summary>
 internal static unsafe class RawRaylibScene
 {
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
-
     private readonly record struct Item(Raylib_cs.Mesh[] Chunks, Matrix4x4 Model, Throttlefire.Engine.Material Material, WorldProgram? Program, Raylib_cs.Texture2D Texture, bool BothSides);
 
     /// <summary>Draws <paramref name="frame"/> for <paramref name="warmUp"/> + <paramref name="frames"/> frames and returns the last ones' times; <paramref name="screenshot"/>, if given, gets one more frame.</summary>
@@ -46,14 +44,7 @@ internal static unsafe class RawRaylibScene
         var opaque = Items(frame.Opaque, same, gpu, world, white, defaultParticles);
         var transparent = Items(frame.Transparent, same, gpu, world, white, defaultParticles);
 
-        var v = frame.View;
-        float f = 1f / v.TanHalfFov;
-        var projection = Matrix4x4.Transpose(new Matrix4x4(
-            f / v.Aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (v.Far + v.Near) / (v.Near - v.Far), -1,
-            0, 0, 2f * v.Far * v.Near / (v.Near - v.Far), 0));
-        var modelView = Matrix4x4.Transpose(v.View * MirrorZ);
+        var (projection, modelView) = WorldRenderer.GlMatrices(frame.View);
         var times = new List<double>(frames);
         long last = Stopwatch.GetTimestamp();
         for (int n = 0; n < warmUp + frames && !RL.WindowShouldClose(); n++)

@@ -12,7 +12,8 @@ namespace Throttlefire.Content.Levels;
 /// </summary>
 public static class LevelBuilder
 {
-    public static void Build(GameHost host, LoadedLevel level, RunSettings run)
+    /// <summary>Builds the level into the host's scene; returns the placer of what stands on its ground and road.</summary>
+    public static LevelPlacer Build(GameHost host, LoadedLevel level, RunSettings run)
     {
         var layout = level.Layout;
         var placer = BuildWorld(host, level, run);
@@ -29,13 +30,14 @@ public static class LevelBuilder
         if (layout.arcade is not null)
         {
             ArcadePlay.Build(host, level, run, placer, new LevelPlay.Start(bikeAt, startRotation));
-            return;
+            return placer;
         }
         LevelPlay.Build(host, level, run, new LevelPlay.Start(bikeAt, startRotation), rig.Camera.GetComponent<Camera>()!, chase);
         var objects = new LevelObjects(host, placer);
         // The walkable surface is baked once the scene is built; only where the enemies walk, so the load stays quick.
         host.GetSystem<NavigationSystem>().Settings.Areas = objects.WalkableAreas(layout);
         objects.BuildAll(layout);
+        return placer;
     }
 
     /// <summary>The ground, the sea over it (if the level has one), the road and the props, in the world's colours; the placer for what stands on them.</summary>

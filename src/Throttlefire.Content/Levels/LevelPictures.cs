@@ -101,19 +101,19 @@ public sealed class LevelPictures(IOffscreenRenderer renderer, string dataFolder
         if (LevelReader.ReadFile(levelFile).Level is not { } level) return null;
         var world = new GameHost();
         world.Log.Output = null;
-        world.Scenes.Register(level.SceneName, h => LevelScene.Build(h, new LevelReadResult(level, null)));
+        LevelPlacer? placer = null;
+        world.Scenes.Register(level.SceneName, h => placer = LevelScene.Build(h, new LevelReadResult(level, null)));
         world.Scenes.LoadNow(level.SceneName);
-        if (world.FindWithTag(Tags.MainCamera) is { } camera) Overlook(camera.Transform, level);
+        if (world.FindWithTag(Tags.MainCamera) is { } camera) Overlook(camera.Transform, level, placer!);
         world.GetSystem<RenderWorld>().MergeStaticGeometry();
         return world;
     }
 
     /// <summary>From the level's own viewpoint when it names one, else behind and above the motorbike on the start, looking down the road ahead of it.</summary>
-    private static void Overlook(Transform camera, LoadedLevel level)
+    private static void Overlook(Transform camera, LoadedLevel level, LevelPlacer placer)
     {
         if (level.Layout.picture is { } picture)
         {
-            var placer = new LevelPlacer(level.Track, new LevelGround(level.Layout, level.Track));
             camera.Position = placer.Pose(picture.camera).Position;
             camera.LookAt(placer.Pose(picture.lookAt).Position);
             return;

@@ -118,8 +118,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        var projection = Matrix4x4.Transpose(Projection(_frame.View));
-        var modelView = Matrix4x4.Transpose(_frame.View.View * MirrorZ);
+        var (projection, modelView) = GlMatrices(_frame.View);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
@@ -166,6 +165,10 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
         if (host.Time.FrameCount % ReleaseAfterFrames == 0) _gpu.ReleaseUnused(ReleaseAfterFrames);
     }
 
+    /// <summary>The view's projection and model-view as raylib takes them (transposed), the view mirrored into GL's eye space.</summary>
+    internal static (Matrix4x4 Projection, Matrix4x4 ModelView) GlMatrices(in CameraView v) =>
+        (Matrix4x4.Transpose(Projection(v)), Matrix4x4.Transpose(v.View * MirrorZ));
+
     /// <summary>GL's right-handed perspective (eye looking down −z, depth −1..1), as a System.Numerics matrix.</summary>
     private static Matrix4x4 Projection(in CameraView v)
     {
@@ -190,8 +193,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     {
         for (int i = 0; i < items.Length;)
         {
-            int end = i + 1;
-            while (end < items.Length && DrawOrder.SameGeometry(items[i], items[end])) end++;
+            int end = i + DrawOrder.RunLength(items, i, anyMaterial: false);
             if (end - i >= MinInstances) DrawInstanced(items[i..end]);
             else
                 for (int k = i; k < end; k++) DrawItem(items[k]);
@@ -202,8 +204,7 @@ public sealed unsafe class WorldRenderer(GameHost host) : IDesktopLayer
     private void DrawInstanced(ReadOnlySpan<Engine.DrawItem> run)
     {
         ref readonly var first = ref run[0];
-        if (_instances.Length < run.Length) _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
-        for (int k = 0; k < run.Length; k++) _instances[k] = Matrix4x4.Transpose(run[k].Model);
+        InstanceTransforms.Fill(ref _instances, run);
         fixed (Matrix4x4* transforms = _instances)
         {
             var chunks = _gpu.Chunks(first.Mesh!, first.SubMesh, out bool missingNormals);

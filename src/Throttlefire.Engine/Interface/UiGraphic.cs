@@ -21,17 +21,16 @@ public abstract class UiGraphic : Component, IColorTarget
 /// </summary>
 public sealed class UiTexture
 {
-    private byte[]? _pixels;
-    private Func<float, float, Color>? _paint;
-    private readonly Lock _painting = new();
+    private readonly RgbaPixels _pixels;
 
     public UiTexture(int width, int height, byte[]? pixels = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width;
         Height = height;
-        _pixels = pixels ?? new byte[width * height * 4];
-        if (_pixels.Length != width * height * 4) throw new ArgumentException("The pixels do not match the size.", nameof(pixels));
+        pixels ??= new byte[width * height * 4];
+        if (pixels.Length != width * height * 4) throw new ArgumentException("The pixels do not match the size.", nameof(pixels));
+        _pixels = new RgbaPixels(width, height, pixels);
     }
 
     private UiTexture(int width, int height, Func<float, float, Color> paint)
@@ -39,14 +38,14 @@ public sealed class UiTexture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width;
         Height = height;
-        _paint = paint;
+        _pixels = new RgbaPixels(width, height, paint);
     }
 
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>The pixels, painted first if they have not been yet (safe from any thread).</summary>
-    public byte[] Pixels => Volatile.Read(ref _pixels) ?? PaintNow();
+    public byte[] Pixels => _pixels.Bytes;
 
     /// <summary>Drawn with smoothing; off for crisp pixel art.</summary>
     public bool Smooth { get; set; } = true;
@@ -58,7 +57,7 @@ public sealed class UiTexture
 
     public float Aspect => Width / (float)Height;
 
-    public void SetPixel(int x, int y, Color c) => Write(Pixels, (y * Width + x) * 4, c);
+    public void SetPixel(int x, int y, Color c) => RgbaPixels.Write(Pixels, (y * Width + x) * 4, c);
 
     /// <summary>Call after changing <see cref="Pixels"/> directly.</summary>
     public void MarkChanged() => Version++;
@@ -66,27 +65,4 @@ public sealed class UiTexture
     /// <summary>A texture painted by a function of the pixel centre's position in 0..1 (y down), when its pixels are first read.</summary>
     public static UiTexture Paint(int width, int height, Func<float, float, Color> paint, string name = "texture") =>
         new(width, height, paint) { Name = name };
-
-    private byte[] PaintNow()
-    {
-        lock (_painting)
-        {
-            if (_pixels is { } painted) return painted;
-            var pixels = new byte[Width * Height * 4];
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                    Write(pixels, (y * Width + x) * 4, _paint!((x + 0.5f) / Width, (y + 0.5f) / Height));
-            _paint = null;
-            Volatile.Write(ref _pixels, pixels);
-            return pixels;
-        }
-    }
-
-    private static void Write(byte[] pixels, int i, Color c)
-    {
-        pixels[i] = Texture2D.ToByte(c.R);
-        pixels[i + 1] = Texture2D.ToByte(c.G);
-        pixels[i + 2] = Texture2D.ToByte(c.B);
-        pixels[i + 3] = Texture2D.ToByte(c.A);
-    }
 }

@@ -136,16 +136,25 @@ public sealed record GameSettings
         _ => "high",
     };
 
+    /// <summary>The quality <paramref name="name"/> names ("off", "low" or "high"), as the settings file writes it.</summary>
+    public static bool TryParseQuality(string? name, out ShadowQuality quality)
+    {
+        foreach (var q in (ReadOnlySpan<ShadowQuality>)[ShadowQuality.Off, ShadowQuality.Low, ShadowQuality.High])
+            if (name == QualityName(q))
+            {
+                quality = q;
+                return true;
+            }
+        quality = default;
+        return false;
+    }
+
     private static string? Quality(JsonElement root, string name, ShadowQuality absent, out ShadowQuality value)
     {
         value = absent;
         if (!root.TryGetProperty(name, out var e)) return null;
-        foreach (var quality in (ReadOnlySpan<ShadowQuality>)[ShadowQuality.Off, ShadowQuality.Low, ShadowQuality.High])
-            if (e.ValueKind == JsonValueKind.String && e.GetString() == QualityName(quality))
-            {
-                value = quality;
-                return null;
-            }
+        if (e.ValueKind == JsonValueKind.String && TryParseQuality(e.GetString(), out value)) return null;
+        value = absent;
         return $"\"{name}\" is {e.GetRawText()}, not \"off\", \"low\" or \"high\"";
     }
 

@@ -11,9 +11,7 @@ public enum TextureWrap { Repeat, Clamp }
 /// </summary>
 public sealed class Texture2D
 {
-    private byte[]? _rgba;
-    private Func<float, float, Color>? _paint;
-    private readonly Lock _painting = new();
+    private readonly RgbaPixels _rgba;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -21,7 +19,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        _rgba = new byte[width * height * 4];
+        _rgba = new RgbaPixels(width, height, new byte[width * height * 4]);
         Fill(Color.White);
     }
 
@@ -31,7 +29,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        _paint = paint;
+        _rgba = new RgbaPixels(width, height, paint);
     }
 
     /// <summary>
@@ -55,13 +53,11 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     /// <summary>Row after row from row 0, four bytes (r, g, b, a) per pixel.</summary>
-    public ReadOnlySpan<byte> Pixels => Rgba;
-
-    private byte[] Rgba => Volatile.Read(ref _rgba) ?? PaintNow();
+    public ReadOnlySpan<byte> Pixels => _rgba.Bytes;
 
     public void SetPixel(int x, int y, Color color)
     {
-        Write(Rgba, (y * Width + x) * 4, color);
+        RgbaPixels.Write(_rgba.Bytes, (y * Width + x) * 4, color);
         Version++;
     }
 
@@ -70,39 +66,16 @@ public sealed class Texture2D
     {
         if (colors.Length != Width * Height)
             throw new ArgumentException($"Texture '{Name}' has {Width * Height} pixels, got {colors.Length}.", nameof(colors));
-        var rgba = Rgba;
-        for (int i = 0; i < colors.Length; i++) Write(rgba, i * 4, colors[i]);
+        var rgba = _rgba.Bytes;
+        for (int i = 0; i < colors.Length; i++) RgbaPixels.Write(rgba, i * 4, colors[i]);
         Version++;
     }
 
     public void Fill(Color color)
     {
-        var rgba = Rgba;
-        for (int i = 0; i < rgba.Length; i += 4) Write(rgba, i, color);
+        var rgba = _rgba.Bytes;
+        for (int i = 0; i < rgba.Length; i += 4) RgbaPixels.Write(rgba, i, color);
         Version++;
-    }
-
-    private byte[] PaintNow()
-    {
-        lock (_painting)
-        {
-            if (_rgba is { } painted) return painted;
-            var rgba = new byte[Width * Height * 4];
-            for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                Write(rgba, (y * Width + x) * 4, _paint!((x + 0.5f) / Width, (y + 0.5f) / Height));
-            _paint = null;
-            Volatile.Write(ref _rgba, rgba);
-            return rgba;
-        }
-    }
-
-    private static void Write(byte[] rgba, int at, Color c)
-    {
-        rgba[at] = ToByte(c.R);
-        rgba[at + 1] = ToByte(c.G);
-        rgba[at + 2] = ToByte(c.B);
-        rgba[at + 3] = ToByte(c.A);
     }
 
     public static byte ToByte(float channel) => (byte)(Mathx.Clamp01(channel) * 255f + 0.5f);
